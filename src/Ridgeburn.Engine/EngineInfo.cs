@@ -1,0 +1,6 @@
+namespace Ridgeburn.Engine;
+
+public static class EngineInfo
+{
+    public const string Name = "Ridgeburn engine";
+}
