@@ -14,9 +14,6 @@ public class BikeDataTests
         Assert.Equal([0, 1, 2, 3], catalog.Models.Select(m => m.Motor));
         Assert.True(catalog.Outfits.Suits.Count >= 4);
         Assert.True(catalog.Outfits.Helmets.Count >= 4);
-        // The garage values of model 1 are the ones the upgrade table promises.
-        Assert.Equal([53f, 56f, 59f], catalog.Models[1].Upgrades.Hiz);
-        Assert.Equal([21f, 12f, 5f, 3f, 2f], catalog.Models[0].Upgrades.Hizlanma[2]);
     }
 
     public static TheoryData<string, string, string, string> BadFields => new()
@@ -32,7 +29,6 @@ public class BikeDataTests
         { "riderJoint.breakForce", null!, "riderJoint.breakForce", "(missing)" },
         { "Motor", "7", "Motor", "7" },
         { "normalCoM", "\"low\"", "normalCoM", "\"low\"" },
-        { "upgrades.MotorUpdateHizlanma", "[[1,2,3,4,5]]", "upgrades.MotorUpdateHizlanma", "1 rows" },
     };
 
     [Theory]

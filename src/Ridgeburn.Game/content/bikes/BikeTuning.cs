@@ -22,12 +22,9 @@ public sealed record WheelSpec(
 /// <summary>Paint of one motorbike model.</summary>
 public sealed record BikeLook(Color Frame, Color Plastic, Color Accent, Color Seat, Color Plate, Color PlateText, string Number);
 
-/// <summary>The garage upgrade values of one model, level 0 first.</summary>
-public sealed record UpgradeSpec(float[] Hiz, float[] Fren, float[][] Hizlanma);
-
 /// <summary>
 /// Everything a designer sets on one motorbike model: the physics values the motorbike reads, the
-/// rider's joint, the look and the garage upgrade table.
+/// rider's joint and the look.
 /// </summary>
 public sealed record BikeTuning
 {
@@ -51,7 +48,6 @@ public sealed record BikeTuning
     public required float JointBreakTorque { get; init; }
     public required float HolderMass { get; init; }
     public required BikeLook Look { get; init; }
-    public required UpgradeSpec Upgrades { get; init; }
     public required int RiderSuit { get; init; }
     public required int RiderHelmet { get; init; }
 

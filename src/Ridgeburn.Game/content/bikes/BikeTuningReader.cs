@@ -36,7 +36,6 @@ public static class BikeTuningReader
         }
         JsonFields joint = f.Object("riderJoint");
         JsonFields wheels = f.Object("wheels");
-        JsonFields up = f.Object("upgrades");
         JsonFields rider = f.Object("rider");
         return new BikeTuning
         {
@@ -60,10 +59,6 @@ public static class BikeTuningReader
             JointBreakTorque = joint.Number("breakTorque", 1),
             HolderMass = joint.Number("holderMass", 0.1f, 500),
             Look = Look(f.Object("look")),
-            Upgrades = new UpgradeSpec(
-                up.Numbers("MotorUpdateHiz", length: 3, min: 0),
-                up.Numbers("MotorUpdateFren", length: 3, min: 0),
-                up.NumberRows("MotorUpdateHizlanma", rows: 3, length: 5, min: 0.01f)),
             RiderSuit = rider.Integer("suit", 0),
             RiderHelmet = rider.Integer("helmet", 0),
         };

@@ -114,28 +114,6 @@ internal readonly struct JsonFields(string file, string path, JsonElement elemen
         return list;
     }
 
-    /// <summary>A list of number lists, each of the given length.</summary>
-    public float[][] NumberRows(string name, int rows, int length, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
-    {
-        JsonElement e = Required(name, JsonValueKind.Array, "a list of number lists");
-        if (e.GetArrayLength() != rows)
-        {
-            throw Bad(PathOf(name), $"{e.GetArrayLength()} rows", $"needs exactly {rows}");
-        }
-        var result = new float[rows][];
-        int i = 0;
-        foreach (JsonElement row in e.EnumerateArray())
-        {
-            string p = $"{PathOf(name)}[{i}]";
-            if (row.ValueKind != JsonValueKind.Array)
-            {
-                throw Bad(p, row.GetRawText(), "must be a list of numbers");
-            }
-            result[i++] = NumbersOf(p, row, length, 1, min, max);
-        }
-        return result;
-    }
-
     public BikeDataException Bad(string field, string value, string problem) => new(file, field, value, problem);
 
     private float[] NumbersOf(string p, JsonElement e, int length, int minLength, float min, float max)
