@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Ridgeburn.Game.Menu;
+using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.App;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ridgeburn.Game.Menu;
+namespace Ridgeburn.Rally.Menu;
 
 /// <summary>
 /// Every key of the player profile, spelled once. Composed keys append decimal numbers to a prefix

@@ -1,6 +1,7 @@
+using Ridgeburn.Engine;
 using Ridgeburn.Engine.Storage;
 
-namespace Ridgeburn.Game.Menu;
+namespace Ridgeburn.Rally.Menu;
 
 /// <summary>
 /// The player's profile: the game's only saved state, a flat table of integers, floats and texts under
@@ -30,6 +31,28 @@ public sealed class ProfileStore : IDisposable
     /// <summary>Opens the profile kept in <paramref name="dataFolder"/>; throws <see cref="StoreException"/> if another game holds it.</summary>
     public static ProfileStore Open(string dataFolder, Action<string>? log = null) =>
         new(DurableStore.Open(dataFolder, new DurableStoreOptions { Log = log }), log);
+
+    /// <summary>Opens the profile in <paramref name="dataFolder"/> for <paramref name="game"/>: logs to the game's log and is registered as its service.</summary>
+    public static ProfileStore Open(Game game, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return Open(dataFolder, game.Log.Warning).AddTo(game);
+    }
+
+    /// <summary>The profile of <paramref name="game"/>.</summary>
+    public static ProfileStore Of(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return game.Services.Get<ProfileStore>();
+    }
+
+    /// <summary>Makes this the profile of <paramref name="game"/>; the game disposes it, and so saves it, when it ends.</summary>
+    public ProfileStore AddTo(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Services.Set(this);
+        return this;
+    }
 
     /// <summary>A profile that is never saved, for tests and tools.</summary>
     public static ProfileStore InMemory() => new(DurableStore.InMemory());
