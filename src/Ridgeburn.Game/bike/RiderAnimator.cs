@@ -21,7 +21,7 @@ public sealed class RiderAnimator : Component
     public float Speed = 1f;
 
     /// <summary>Forward pitch of the spine in the riding pose, degrees.</summary>
-    public float SpinePitch = 22f;
+    public float SpinePitch = 35f;
 
     /// <summary>Extra spine pitch and hip travel at full "moveAlong".</summary>
     public float MoveAlongPitch = 18f;
