@@ -16,6 +16,7 @@ public sealed record WheelSpec(
     float Spring,
     float Damper,
     float TargetPosition,
+    float ForceAppPoint,
     FrictionSpec Forward,
     FrictionSpec Sideways);
 
@@ -50,6 +51,12 @@ public sealed record BikeTuning
     public required BikeLook Look { get; init; }
     public required int RiderSuit { get; init; }
     public required int RiderHelmet { get; init; }
+
+    /// <summary>Moments of inertia about the motorbike's own axes, or null to take them from its shape.</summary>
+    public required System.Numerics.Vector3? Inertia { get; init; }
+
+    /// <summary>How far the front wheel's visual moves sideways at full steering, metres.</summary>
+    public required float FrontWheelSideTravel { get; init; }
 
     public KeyframeCurve RestrictCurve() => new(WheelbarRestrict);
 }

@@ -61,6 +61,8 @@ public static class BikeTuningReader
             Look = Look(f.Object("look")),
             RiderSuit = rider.Integer("suit", 0),
             RiderHelmet = rider.Integer("helmet", 0),
+            Inertia = f.Has("inertia") ? Vector(f.Numbers("inertia", length: 3, min: 0.01f)) : null,
+            FrontWheelSideTravel = f.Number("frontWheelSideTravel", 0, 0.5f),
         };
     }
 
@@ -76,6 +78,7 @@ public static class BikeTuningReader
             w.Number("spring", 1),
             w.Number("damper", 0),
             w.Number("targetPosition", 0, 1),
+            w.Number("forceAppPoint", -2, 2),
             Friction(w.Object("forwardFriction")),
             Friction(w.Object("sidewaysFriction")));
     }
@@ -109,6 +112,8 @@ public static class BikeTuningReader
 
     private static BikeLook Look(JsonFields l) => new(
         l.Colour("frame"), l.Colour("plastic"), l.Colour("accent"), l.Colour("seat"), l.Colour("plate"), l.Colour("plateText"), l.Text("number"));
+
+    private static System.Numerics.Vector3 Vector(float[] v) => new(v[0], v[1], v[2]);
 
     private static string Str(float v) => v.ToString(CultureInfo.InvariantCulture);
 }
