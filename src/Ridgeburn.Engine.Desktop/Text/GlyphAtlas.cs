@@ -74,7 +74,7 @@ public sealed class GlyphAtlas : IDisposable
 
     private void NewPage()
     {
-        Image image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        Image image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -40,7 +40,7 @@ public sealed class TextDrawer : IDisposable
     }
 
     /// <summary>Draws one line with its pen starting at (x, baseline).</summary>
-    public void DrawLine(ShapedLine line, int pixelSize, float x, float baseline, Color color)
+    public void DrawLine(ShapedLine line, int pixelSize, float x, float baseline, Raylib_cs.Color color)
     {
         foreach (PlacedGlyph g in line.Glyphs)
         {
