@@ -55,7 +55,7 @@ public sealed class DemoOverlay
         Canvas canvas = game.CreateCanvas("DemoCanvas", sortOrder: 10);
         var topLeft = new Vector2(0f, 0f);
 
-        UIImage panel = game.CreateImage("Languages", canvas.Transform, topLeft, new Vector2(40, 40), new Vector2(980, 720), new Color(0.05f, 0.06f, 0.08f, 0.72f));
+        UIImage panel = game.CreateImage("Languages", canvas.Transform, topLeft, new Vector2(40, 40), new Vector2(1020, 720), new Color(0.05f, 0.06f, 0.08f, 0.72f));
         panel.RectTransform.Pivot = Vector2.Zero;
         panel.CornerRadius = 18f;
         var lines = new List<UIText>();
@@ -86,7 +86,7 @@ public sealed class DemoOverlay
         bar.RectTransform.Stretch(4);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.65f;
-        UIImage pie = game.CreateImage("RadialGauge", canvas.Transform, Vector2.One, new Vector2(-500, -60), new Vector2(130, 130), Color.FromHex("#37B24D"));
+        UIImage pie = game.CreateImage("RadialGauge", canvas.Transform, Vector2.One, new Vector2(-500, -60), new Vector2(130, 130), Color.FromHex("#15AABF"));
         pie.RectTransform.Pivot = Vector2.One;
         pie.FillMethod = FillMethod.Radial;
         pie.FillAmount = 0.7f;
