@@ -75,8 +75,8 @@ public sealed class DemoOverlay
 
         UIButton button = game.CreateButton("TapButton", canvas.Transform, Vector2.One, new Vector2(-60, -60), new Vector2(420, 130), "Tap me", ButtonColors[0]);
         button.GetComponent<UIImage>()!.RectTransform.Pivot = Vector2.One;
-        button.Keys.Add(Input.Key.Enter);
-        button.Keys.Add(Input.Key.PadA);
+        button.Keys.Add(Ridgeburn.Engine.Input.Key.Enter);
+        button.Keys.Add(Ridgeburn.Engine.Input.Key.PadA);
         UIText label = button.GetComponentInChildren<UIText>()!;
         label.Bold = true;
 
