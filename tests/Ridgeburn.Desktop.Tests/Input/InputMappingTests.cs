@@ -10,7 +10,7 @@ public class InputMappingTests
     public void Every_engine_key_has_a_keyboard_key_or_a_pad_button_and_none_has_two_meanings()
     {
         var mapped = KeyMap.Keyboard.Select(m => m.Key).Concat(KeyMap.Gamepad.Select(m => m.Key)).ToHashSet();
-        Assert.Empty(Enum.GetValues<Key>().Where(k => k != Key.None && !mapped.Contains(k)));
+        Assert.DoesNotContain(Enum.GetValues<Key>(), k => k != Key.None && !mapped.Contains(k));
         Assert.Equal(KeyMap.Keyboard.Count, KeyMap.Keyboard.Select(m => m.Raylib).Distinct().Count());
         Assert.Equal(KeyMap.Gamepad.Count, KeyMap.Gamepad.Select(m => m.Raylib).Distinct().Count());
     }
