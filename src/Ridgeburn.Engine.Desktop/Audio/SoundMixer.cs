@@ -21,6 +21,10 @@ public sealed class SoundMixer(int sampleRate = 44100)
     public void Mix(AudioSystem system, Span<float> stereo)
     {
         stereo.Clear();
+        if (system.Paused)
+        {
+            return;
+        }
         int frames = stereo.Length / 2;
         AudioListener? listener = system.Listener;
         Vector3 ears = listener?.Transform.Position ?? Vector3.Zero;

@@ -9,6 +9,10 @@ namespace Ridgeburn.Engine.Desktop.Text;
 public sealed class GlyphAtlas : IDisposable
 {
     public const int PageSize = 1024;
+
+    /// <summary>Past this many pages (a window resized through many sizes) the atlas starts over.</summary>
+    public const int MaxPages = 8;
+
     private const int Padding = 1;
 
     private readonly List<Texture2D> _pages = [];
@@ -74,6 +78,12 @@ public sealed class GlyphAtlas : IDisposable
 
     private void NewPage()
     {
+        if (_pages.Count >= MaxPages)
+        {
+            // Draw what is queued with the old pages before they go.
+            Rlgl.DrawRenderBatchActive();
+            Clear();
+        }
         Image image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -82,7 +92,7 @@ public sealed class GlyphAtlas : IDisposable
         _shelfX = _shelfY = _shelfHeight = 0;
     }
 
-    public void Dispose()
+    private void Clear()
     {
         foreach (Texture2D page in _pages)
         {
@@ -91,6 +101,8 @@ public sealed class GlyphAtlas : IDisposable
         _pages.Clear();
         _glyphs.Clear();
     }
+
+    public void Dispose() => Clear();
 }
 
 /// <summary>Where a glyph sits in the atlas and how it hangs from the pen (pixels, y down).</summary>

@@ -156,7 +156,13 @@ public sealed class AudioSource : Component
         _oneShots?.Clear();
     }
 
-    protected internal override void Update() => Advance(Game.Time.UnscaledDeltaTime);
+    protected internal override void Update()
+    {
+        if (!AudioSystem.Of(Game).Paused)
+        {
+            Advance(Game.Time.UnscaledDeltaTime);
+        }
+    }
 
     internal void Advance(float seconds)
     {

@@ -24,6 +24,9 @@ public sealed class AudioSystem
         set => _volume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Holds every sound where it is (a paused game); playing resumes when cleared.</summary>
+    public bool Paused { get; set; }
+
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     /// <summary>The first enabled listener hears the game.</summary>

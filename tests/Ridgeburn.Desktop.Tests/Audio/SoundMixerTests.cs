@@ -90,7 +90,11 @@ public class SoundMixerTests
         float[] b = new float[2 * 10];
         mixer.Mix(AudioSystem.Of(game), b);
         Assert.All(b, s => Assert.Equal(0f, s));
+        AudioSystem.Of(game).Paused = true; // the whole game paused
         source.UnPause();
+        mixer.Mix(AudioSystem.Of(game), b);
+        Assert.All(b, s => Assert.Equal(0f, s));
+        AudioSystem.Of(game).Paused = false;
         mixer.Mix(AudioSystem.Of(game), b);
         Assert.Equal(0.50f, b[0], 4);
     }

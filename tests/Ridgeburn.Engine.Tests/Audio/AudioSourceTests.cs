@@ -61,6 +61,11 @@ public class AudioSourceTests
         source.UnPause();
         Assert.True(source.IsPlaying);
 
+        AudioSystem.Of(game).Paused = true;
+        HeadlessHost.RunFrames(game, 10, 0.01f);
+        Assert.Equal(at, source.Time);
+        AudioSystem.Of(game).Paused = false;
+
         source.PlayOneShot(Silence(0.1f), 0.5f);
         source.Stop();
         Assert.Single(source.Voices); // Stop leaves the one-shot sounding
