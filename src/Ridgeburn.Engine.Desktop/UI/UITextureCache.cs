@@ -53,6 +53,8 @@ internal sealed class UITextureCache(Action<string> log) : IDisposable
         if (result.Id != 0)
         {
             Raylib.SetTextureFilter(result, TextureFilter.Bilinear);
+            // Edges must not bleed in from the opposite side.
+            Raylib.SetTextureWrap(result, TextureWrap.Clamp);
         }
         return result;
     }
