@@ -134,5 +134,13 @@ public sealed class EventSystem : Component
         }
     }
 
-    protected internal override void OnDisable() => _captures.Clear();
+    // Switched off with pointers held: their ups still go out, so nothing stays pressed.
+    protected internal override void OnDisable()
+    {
+        foreach (Capture c in _captures.Values.ToArray())
+        {
+            Send<IPointerUpHandler>(c.Up, h => h.OnPointerUp(c.Data), evenIfDisabled: true);
+        }
+        _captures.Clear();
+    }
 }

@@ -10,7 +10,9 @@ namespace Ridgeburn.Engine.UI;
 /// </summary>
 public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
 {
-    private bool _pointerHeld;
+    // Two fingers can hold one button; it lets go when the last one lifts.
+    [NotCopied]
+    private HashSet<int>? _pointers;
     private bool _keyHeld;
 
     public event Action? PointerDown;
@@ -32,7 +34,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
 
-    public bool IsPressed => _pointerHeld || _keyHeld;
+    public bool IsPressed => _pointers is { Count: > 0 } || _keyHeld;
 
     /// <summary>Runs the click as a tap would (for tests, and for menus driven by keys).</summary>
     public void InvokeClick() => Click?.Invoke();
@@ -44,18 +46,18 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
         bool was = IsPressed;
-        _pointerHeld = true;
+        (_pointers ??= []).Add(e.PointerId);
         Changed(was);
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        if (!_pointerHeld)
+        if (_pointers is null || !_pointers.Contains(e.PointerId))
         {
             return;
         }
         bool was = IsPressed;
-        _pointerHeld = false;
+        _pointers.Remove(e.PointerId);
         Changed(was);
     }
 
@@ -95,7 +97,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     protected internal override void OnDisable()
     {
         bool was = IsPressed;
-        _pointerHeld = _keyHeld = false;
+        _pointers?.Clear();
+        _keyHeld = false;
         Changed(was);
     }
 

@@ -141,4 +141,32 @@ public class PointerRoutingTests
 
         Assert.Equal(["gas down", "gas up", "gas click", "gas down", "gas up"], log.Lines);
     }
+
+    [Fact]
+    public void Two_fingers_on_one_button_hold_it_until_the_last_lifts_and_a_switched_off_event_system_lets_go()
+    {
+        var bed = new UITestBed();
+        var log = new Log();
+        UIButton brake = bed.Button("brake", Vector2.Zero, new Vector2(300, 300));
+        log.Watch(brake);
+
+        bed.Input.PointerDown(Centre, id: 0);
+        bed.Frame();
+        bed.Input.PointerDown(Centre + new Vector2(50, 0), id: 1);
+        bed.Frame();
+        bed.Input.PointerUp(id: 0);
+        bed.Frame();
+        Assert.True(brake.IsPressed);
+        bed.Input.PointerUp(id: 1);
+        bed.Frame();
+        Assert.False(brake.IsPressed);
+
+        bed.Input.PointerDown(Centre);
+        bed.Frame();
+        bed.Canvas.GetComponent<EventSystem>()!.Enabled = false;
+        Assert.False(brake.IsPressed);
+
+        // Each finger that lifts over the button is a tap of its own.
+        Assert.Equal(["brake down", "brake click", "brake up", "brake click", "brake down", "brake up"], log.Lines);
+    }
 }
