@@ -120,7 +120,11 @@ public sealed partial class UiWindow : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+/// <summary>
+/// raylib keeps one window per process: this collection runs on its own, after the parallel ones,
+/// so its window never overlaps another test's.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class UiWindowCollection : ICollectionFixture<UiWindow>
 {
     public const string Name = "ui window";
