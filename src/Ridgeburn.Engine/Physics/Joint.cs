@@ -61,16 +61,22 @@ public abstract class Joint : Component
     [field: NotCopied]
     public bool IsBroken { get; internal set; }
 
-    /// <summary>Force the joint held in the last step.</summary>
+    /// <summary>Largest force the joint held in the last step.</summary>
     [field: NotCopied]
     public float CurrentForce { get; internal set; }
 
-    /// <summary>Torque the joint held in the last step.</summary>
+    /// <summary>Largest torque the joint held in the last step.</summary>
     [field: NotCopied]
     public float CurrentTorque { get; internal set; }
 
     [field: NotCopied]
     internal bool Registered { get; set; }
+
+    [field: NotCopied]
+    internal float PeakForce { get; set; }
+
+    [field: NotCopied]
+    internal float PeakTorque { get; set; }
 
     [field: NotCopied]
     internal bool Created { get; set; }

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         _world.PreSubStep += OnPreSubStep;
+        _world.PostSubStep += OnPostSubStep;
     }
 
     public Game Game { get; }
@@ -351,6 +352,20 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    // A sudden yank is taken up within a substep or two, so each substep's load counts.
+    private void OnPostSubStep(TimeStep step)
+    {
+        foreach (Joint j in _joints)
+        {
+            if (j.Created)
+            {
+                (float force, float torque) = j.MeasureLoad(step.SubstepDt);
+                j.PeakForce = MathF.Max(j.PeakForce, force);
+                j.PeakTorque = MathF.Max(j.PeakTorque, torque);
+            }
+        }
+    }
+
     /// <summary>Puts interpolating bodies' objects between their last two step poses for drawing.</summary>
     public void SyncForDrawing()
     {
@@ -557,14 +572,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void CheckJointBreaks()
     {
-        float substep = SubstepDelta;
         foreach (Joint j in _joints)
         {
             if (!j.Created)
             {
                 continue;
             }
-            (float force, float torque) = j.MeasureLoad(substep);
+            float force = j.PeakForce, torque = j.PeakTorque;
+            j.PeakForce = j.PeakTorque = 0f;
             j.CurrentForce = force;
             j.CurrentTorque = torque;
             if (force > j.BreakForce)
@@ -590,15 +605,16 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             joint.IsBroken = true;
             Remove(joint);
-            foreach (Component c in joint.SceneObject.Components.ToArray())
+            SceneObject owner = joint.SceneObject;
+            // The joint leaves its object at once, so a look-up in the same frame no longer finds it.
+            Game.Lifecycle.DestroyNow(joint);
+            foreach (Component c in owner.Components.ToArray())
             {
                 if (c is IJointBreakHandler handler && !c.IsDestroyed)
                 {
                     Game.Guard(c, _ => handler.OnJointBreak(force));
                 }
             }
-            // The joint leaves its object at once, so a look-up in the same frame no longer finds it.
-            Game.Lifecycle.DestroyNow(joint);
         }
     }
 

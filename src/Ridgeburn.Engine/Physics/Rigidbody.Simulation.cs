@@ -309,28 +309,20 @@ public sealed partial class Rigidbody
         }
         if (_body.IsActive)
         {
-            Vector3 v = _body.Velocity;
-            Vector3 w = _body.AngularVelocity;
+            // Straight into the body's data: the property setters would keep waking the body.
+            ref RigidBodyData data = ref _body.Data;
             if (_drag > 0f)
             {
-                v /= 1f + _drag * dt;
+                data.Velocity *= 1f / (1f + _drag * dt);
             }
             if (_angularDrag > 0f)
             {
-                w /= 1f + _angularDrag * dt;
+                data.AngularVelocity *= 1f / (1f + _angularDrag * dt);
             }
-            float spin = w.Length();
+            float spin = ((Vector3)data.AngularVelocity).Length();
             if (spin > _maxAngularVelocity)
             {
-                w *= _maxAngularVelocity / spin;
-            }
-            if (_drag > 0f)
-            {
-                _body.Velocity = v;
-            }
-            if (_angularDrag > 0f || spin > _maxAngularVelocity)
-            {
-                _body.AngularVelocity = w;
+                data.AngularVelocity *= _maxAngularVelocity / spin;
             }
         }
     }
