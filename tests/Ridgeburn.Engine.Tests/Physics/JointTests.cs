@@ -95,7 +95,7 @@ public class JointTests
         Assert.Equal(800f, 150f * bike.Velocity.Z + 60f * rider.Velocity.Z, 8f);
         Assert.True(rider.Velocity.Z > 2f);
         Assert.InRange(holder.CurrentForce, 100f, 1500f);
-        Assert.InRange(rider.Transform.Position.Y - bike.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.InRange(Vector3.Distance(rider.Transform.Position, bike.Transform.Position), 0.98f, 1.02f);
 
         // A hard stop of the bike: the rider's momentum pulls the holder apart.
         bike.Velocity = Vector3.Zero;
