@@ -1,4 +1,4 @@
-namespace Ridgeburn.Game;
+namespace Ridgeburn.Rally;
 
 public static class GameInfo
 {

@@ -1,4 +1,4 @@
-namespace Ridgeburn.Game.Tests;
+namespace Ridgeburn.Rally.Tests;
 
 public class SmokeTests
 {

@@ -1,6 +1,0 @@
-namespace Ridgeburn.Engine;
-
-public static class EngineInfo
-{
-    public const string Name = "Ridgeburn engine";
-}

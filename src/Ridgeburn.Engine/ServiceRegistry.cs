@@ -1,0 +1,35 @@
+namespace Ridgeburn.Engine;
+
+/// <summary>The services of one game (profile store, outside services), found by type.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = [];
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T Get<T>() where T : class =>
+        TryGet(out T? service) ? service : throw new InvalidOperationException($"no {typeof(T).Name} service is registered in this game");
+
+    public bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out object? value))
+        {
+            service = (T)value;
+            return true;
+        }
+        service = null;
+        return false;
+    }
+
+    public bool Remove<T>() where T : class => _services.Remove(typeof(T));
+
+    /// <summary>Disposes every disposable service, newest first.</summary>
+    internal void DisposeAll()
+    {
+        foreach (object service in _services.Values.Reverse())
+        {
+            (service as IDisposable)?.Dispose();
+        }
+        _services.Clear();
+    }
+}
