@@ -1,10 +1,16 @@
+using System.CommandLine;
+using Ridgeburn.App.Commands;
+
 namespace Ridgeburn.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ridgeburn Rally");
-        return args.Length == 0 ? 0 : 0;
+        var root = new RootCommand("Ridgeburn Rally");
+        DemoCommand.Attach(root);
+        root.Add(ScreenshotCommand.Create());
+        root.Add(BenchCommand.Create());
+        return root.Parse(args).Invoke();
     }
 }

@@ -96,16 +96,14 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         Raylib.UploadMesh(ref m, false);
 
-        // The GPU has its own copy now; keep only the buffer ids.
+        // The GPU has its own copy now. The indices stay: raylib draws indexed only while they are set.
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
-        Raylib.MemFree(m.Indices);
         Raylib.MemFree(m.Colors);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
-        m.Indices = null;
         m.Colors = null;
         return m;
     }

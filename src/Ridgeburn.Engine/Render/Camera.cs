@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Engine.Render;
 
 /// <summary>A viewpoint looking along its transform's forward (+Z). The enabled one with the highest depth is drawn.</summary>

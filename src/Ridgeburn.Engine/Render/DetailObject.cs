@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Engine.Render;
 
 /// <summary>Marks its object and everything below it as detail: not drawn below <see cref="MinQuality"/>.</summary>

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Engine.Render;
 
 public enum LightType

@@ -104,7 +104,7 @@ public sealed class Mesh
                 uvs[v + k] = mesh.Uvs[k];
                 if (colors is not null)
                 {
-                    colors[v + k] = mesh.Colors is null ? new Color(1, 1, 1, 1) : mesh.Colors[k];
+                    colors[v + k] = mesh.Colors is null ? Color.White : mesh.Colors[k];
                 }
             }
 

@@ -15,7 +15,7 @@ public sealed class MeshBuilder
     public int VertexCount => _positions.Count;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
-        => AddVertex(position, normal, uv, new Color(1, 1, 1, 1), hasColor: false);
+        => AddVertex(position, normal, uv, Color.White, hasColor: false);
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
         => AddVertex(position, normal, uv, color, hasColor: true);

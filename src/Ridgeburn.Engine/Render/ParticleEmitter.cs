@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Scene;
 using System.Numerics;
 
 namespace Ridgeburn.Engine.Render;
@@ -65,7 +66,7 @@ public sealed class ParticleEmitter : Component
     public void Clear() => _count = 0;
 
     /// <summary>The colour a particle shows at a point of its life.</summary>
-    public Color ColorAt(float life01) => Mathx.Lerp(StartColor, EndColor, life01);
+    public Color ColorAt(float life01) => Color.Lerp(StartColor, EndColor, life01);
 
     public float SizeAt(in Particle p) => p.Size * (1 + ((EndSizeScale - 1) * p.Life01));
 
@@ -180,5 +181,5 @@ public sealed class ParticleEmitter : Component
         return (axis * cosTheta) + (((u * MathF.Cos(phi)) + (v * MathF.Sin(phi))) * sinTheta);
     }
 
-    private float NextFloat() => Game.Random.NextFloat();
+    private float NextFloat() => Game.Random.Value;
 }

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Engine.Render;
 
 /// <summary>Something that draws itself; detail objects can hide it on low quality.</summary>

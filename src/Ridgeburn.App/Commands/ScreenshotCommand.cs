@@ -1,0 +1,75 @@
+using System.CommandLine;
+using Ridgeburn.Engine.Desktop.Hosting;
+using Ridgeburn.Engine.Desktop.Window;
+using Ridgeburn.Engine.Render;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>`ridgeburn screenshot`: runs a scene for a while at a steady 60 frames a second of game time and saves the last frame.</summary>
+internal static class ScreenshotCommand
+{
+    private const float FrameTime = 1f / 60;
+
+    public static Command Create()
+    {
+        var scene = new Option<int>("--scene") { Description = "Scene index", DefaultValueFactory = _ => 0 };
+        var after = new Option<float>("--after") { Description = "Seconds of game time before the picture", DefaultValueFactory = _ => 1 };
+        var output = new Option<FileInfo>("--out") { Description = "PNG file to write", Required = true };
+        var quality = new Option<int>("--quality") { Description = "Graphics quality 0..4", DefaultValueFactory = _ => 4 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height };
+        command.SetAction(parse => Run(
+            parse.GetValue(scene),
+            parse.GetValue(after),
+            parse.GetValue(output)!,
+            parse.GetValue(quality),
+            parse.GetValue(width),
+            parse.GetValue(height)));
+        return command;
+    }
+
+    private static int Run(int scene, float after, FileInfo output, int quality, int width, int height)
+    {
+        var problem = RenderScenes.Check(scene, quality)
+            ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
+            ?? (!output.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {output}: must be a .png file" : null);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        return CommandErrors.Guard(() =>
+        {
+            using var game = RenderScenes.Create(scene, quality);
+            var options = new WindowOptions
+            {
+                Width = width,
+                Height = height,
+                Resizable = false,
+                VSync = false,
+                AntiAliasing = QualitySettings.Presets[quality].AntiAliasing,
+                Title = "Ridgeburn screenshot",
+            };
+            using var host = new DesktopHost(game, options);
+            var frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
+            for (var i = 1; i < frames; i++)
+            {
+                host.RunFrame(FrameTime);
+            }
+
+            var capture = ScreenCapture.Of(game).CaptureToFile(output.FullName);
+            host.RunFrame(FrameTime);
+            if (capture.Error is not null || !capture.IsDone)
+            {
+                Console.Error.WriteLine(capture.Error ?? "the frame was not drawn");
+                return 1;
+            }
+
+            Console.WriteLine(output.FullName);
+            return 0;
+        });
+    }
+}

@@ -1,0 +1,112 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Ridgeburn.Engine.Desktop.Window;
+
+/// <summary>
+/// The native window and its GL context. raylib keeps these in process-wide state, so only one
+/// can be open at a time; opening a second throws rather than corrupting the first.
+/// </summary>
+public sealed partial class DesktopWindow : IDisposable
+{
+    private const uint GlMultisample = 0x809D;
+    private bool _disposed;
+    private bool _multisampleOn;
+
+    public DesktopWindow(WindowOptions options)
+    {
+        if (Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("a desktop window is already open in this process");
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("no display: set DISPLAY, or run under xvfb-run (apt-get install xvfb)");
+        }
+
+        Options = options;
+        Raylib.SetTraceLogLevel(options.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.AntiAliasing >= 4)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
+        }
+
+        // The game decides what Escape means; it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _multisampleOn = options.AntiAliasing >= 4;
+    }
+
+    public WindowOptions Options { get; }
+
+    public int Width => Raylib.GetRenderWidth();
+
+    public int Height => Raylib.GetRenderHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Multisampling can only be had if the window was opened with it; this turns it on and off after that.</summary>
+    public void SetMultisample(bool on)
+    {
+        if (on == _multisampleOn || Options.AntiAliasing < 4)
+        {
+            return;
+        }
+
+        _multisampleOn = on;
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            if (on)
+            {
+                GlEnable(GlMultisample);
+            }
+            else
+            {
+                GlDisable(GlMultisample);
+            }
+        }
+        catch (DllNotFoundException)
+        {
+            // No system GL library to reach: the window keeps what it was opened with.
+        }
+    }
+
+    /// <summary>Between the window and borderless full screen (F11).</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void GlEnable(uint cap);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void GlDisable(uint cap);
+}
