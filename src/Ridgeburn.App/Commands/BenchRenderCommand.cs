@@ -10,7 +10,8 @@ namespace Ridgeburn.App.Commands;
 /// <summary>`ridgeburn bench render`: frames per second of a scene in a real window, vsync off.</summary>
 internal static class BenchRenderCommand
 {
-    private const double WarmUpSeconds = 0.5;
+    private const double WarmUpSeconds = 1;
+    private const int WarmUpFrames = 20;
 
     public static Command Create()
     {
@@ -49,8 +50,9 @@ internal static class BenchRenderCommand
             };
             using var host = new DesktopHost(game, options);
             var start = DateTime.UtcNow;
+            var warmUp = 0;
             // Uploads and shader compiles happen in the first frames; they are not what is measured.
-            host.Run(() => (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds);
+            host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds);
             host.ResetStats();
             start = DateTime.UtcNow;
             host.Run(() => (DateTime.UtcNow - start).TotalSeconds < seconds);

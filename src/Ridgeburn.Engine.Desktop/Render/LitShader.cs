@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Ridgeburn.Engine.Desktop.Render;
 
-/// <summary>The lit surface shader and the uniforms set once a frame or once a draw.</summary>
+/// <summary>One form of the lit surface shader (with or without texture, shadows) and its uniforms.</summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
@@ -12,12 +12,14 @@ internal sealed class LitShader : IDisposable
     private readonly int _emissive, _unlit, _viewPos, _sunDirection, _sunColor;
     private readonly int _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _pointCount, _pointPositionRange, _pointColor;
-    private readonly int _shadowsOn, _shadowMap, _lightViewProj, _shadowTexel, _shadowNormalOffset;
+    private readonly int _shadowMap, _lightViewProj, _shadowNormalOffset;
     private readonly int _fogOn, _fogColor, _fogDensity;
 
-    public LitShader()
+    public LitShader(bool textured, bool shadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Textured = textured;
+        Shadows = shadows;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(textured, shadows), ShaderSources.LitFragment(textured, shadows));
         _emissive = Loc("emissive");
         _unlit = Loc("unlit");
         _viewPos = Loc("viewPos");
@@ -29,10 +31,8 @@ internal sealed class LitShader : IDisposable
         _pointCount = Loc("pointCount");
         _pointPositionRange = Loc("pointPositionRange");
         _pointColor = Loc("pointColor");
-        _shadowsOn = Loc("shadowsOn");
         _shadowMap = Loc("shadowMap");
         _lightViewProj = Loc("lightViewProj");
-        _shadowTexel = Loc("shadowTexel");
         _shadowNormalOffset = Loc("shadowNormalOffset");
         _fogOn = Loc("fogOn");
         _fogColor = Loc("fogColor");
@@ -40,6 +40,10 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool Textured { get; }
+
+    public bool Shadows { get; }
 
     public void SetFrame(in FrameLighting f)
     {
@@ -61,16 +65,9 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    public void SetShadows(bool on, uint depthTexture, Matrix4x4 lightViewProjRaylib, float texel, float normalOffset)
+    public void SetShadows(uint depthTexture, Matrix4x4 lightViewProjRaylib, float normalOffset)
     {
-        Int(_shadowsOn, on ? 1 : 0);
-        if (!on)
-        {
-            return;
-        }
-
         Raylib.SetShaderValueMatrix(Shader, _lightViewProj, lightViewProjRaylib);
-        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(depthTexture);

@@ -17,7 +17,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly GpuCache<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, static m => m.Version, static g => g.Version);
     private readonly GpuCache<EngineTexture, GpuTexture> _textures = new(GpuTexture.Upload, static t => t.Version, static g => g.Version);
-    private readonly LitShader _lit = new();
+    private readonly LitShader[] _forms = [new(false, false), new(true, false), new(false, true), new(true, true)];
+    private bool _shadowsThisFrame;
     private readonly SkyPass _sky = new();
     private readonly ShadowPass _shadows = new();
     private readonly ParticlePass _particles = new();
@@ -32,7 +33,6 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -85,16 +85,29 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(settings.FogColor));
         var toSun = sun is null ? Vector3.Zero : -Vector3.Normalize(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity;
-        _sky.Draw(width, height, eye, camera.FieldOfView, settings, toSun, sunColor);
 
         Raylib.BeginMode3D(default(Camera3D) with { Up = Vector3.UnitY, Position = Vector3.UnitZ, FovY = 45 });
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
-        _lit.SetFrame(Lighting(world, settings, preset, eye.Position, toSun, sunColor));
-        _lit.SetShadows(castShadows, _shadows.DepthTexture, _shadows.GlViewProjRaylib, 1f / Math.Max(1, _shadows.Size), _shadows.TexelWorldSize * 1.5f);
+        var lighting = Lighting(world, settings, preset, eye.Position, toSun, sunColor);
+        _shadowsThisFrame = castShadows;
+        foreach (var form in _forms)
+        {
+            form.SetFrame(lighting);
+            if (form.Shadows && castShadows)
+            {
+                form.SetShadows(_shadows.DepthTexture, _shadows.GlViewProjRaylib, _shadows.TexelWorldSize * 1.5f);
+            }
+        }
 
-        _opaque.Sort(static (a, b) => a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
+        // Near to far: the rasteriser then skips shading whatever is hidden behind what came first.
+        _opaque.Sort(static (a, b) => a.ViewDistance.CompareTo(b.ViewDistance));
+        // Solid surfaces and the sky overwrite what is behind; blending them would only cost time.
+        Rlgl.DisableColorBlend();
         DrawAll(_opaque);
+        // The sky goes behind everything, drawn last so only the pixels left showing pay for it.
+        _sky.Draw(width, height, eye, camera.FieldOfView, settings, toSun, sunColor);
+        Rlgl.EnableColorBlend();
         _particles.Draw(world, viewInfo, settings);
         _text.Draw(world, viewInfo, settings, frustum);
         _transparent.Sort(static (a, b) => b.ViewDistance.CompareTo(a.ViewDistance));
@@ -142,22 +155,31 @@ public sealed class SceneRenderer : IDisposable
 
             var localToWorld = renderer.Transform.LocalToWorld;
             var (centre, radius) = mesh.Bounds.WorldSphere(localToWorld);
-            var seen = frustum.Intersects(centre, radius);
-            var casts = castShadows && meshRenderer.CastShadows && !material.Transparent && shadowFrustum.Intersects(centre, radius);
-            if (!seen && !casts)
+            var casts = castShadows && meshRenderer.CastShadows && !material.Transparent;
+            if (!frustum.Intersects(centre, radius) && !(casts && shadowFrustum.Intersects(centre, radius)))
             {
                 continue;
             }
 
-            var item = new DrawItem(_meshes.Get(mesh), GlSpace.ToRaylib(GlSpace.Model(localToWorld)), material, Vector3.Distance(centre, view.Position));
-            if (seen)
+            var gpu = _meshes.Get(mesh);
+            var model = GlSpace.ToRaylib(GlSpace.Model(localToWorld));
+            foreach (var chunk in gpu.Chunks)
             {
-                (material.Transparent ? _transparent : _opaque).Add(item);
-            }
+                if (gpu.Chunks.Length > 1)
+                {
+                    (centre, radius) = chunk.Bounds.WorldSphere(localToWorld);
+                }
 
-            if (casts)
-            {
-                _casters.Add(item);
+                var item = new DrawItem(chunk.Mesh, model, material, Vector3.Distance(centre, view.Position));
+                if (frustum.Intersects(centre, radius))
+                {
+                    (material.Transparent ? _transparent : _opaque).Add(item);
+                }
+
+                if (casts && shadowFrustum.Intersects(centre, radius))
+                {
+                    _casters.Add(item);
+                }
             }
         }
     }
@@ -211,9 +233,11 @@ public sealed class SceneRenderer : IDisposable
             if (!ReferenceEquals(material, current))
             {
                 current = material;
+                var form = _forms[(material.Texture is null ? 0 : 1) + (_shadowsThisFrame && !material.Unlit ? 2 : 0)];
+                _material.Shader = form.Shader;
                 _material.Maps[0].Texture = material.Texture is null ? _white : _textures.Get(material.Texture).Texture;
                 _material.Maps[0].Color = Colors.ToRaylib(material.Color);
-                _lit.SetSurface(Colors.Rgb(material.Emissive), material.Unlit);
+                form.SetSurface(Colors.Rgb(material.Emissive), material.Unlit);
             }
 
             if (item.DoubleSided)
@@ -221,10 +245,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
-            foreach (var chunk in item.Mesh.Chunks)
-            {
-                Raylib.DrawMesh(chunk, _material, item.Model);
-            }
+            Raylib.DrawMesh(item.Mesh, _material, item.Model);
 
             if (item.DoubleSided)
             {
@@ -243,7 +264,10 @@ public sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         // The material's shader and texture belong to others; free only its own map table.
         Raylib.MemFree(_material.Maps);
-        _lit.Dispose();
+        foreach (var form in _forms)
+        {
+            form.Dispose();
+        }
     }
 }
 

@@ -1,13 +1,15 @@
 namespace Ridgeburn.Engine.Desktop.Render;
 
 /// <summary>
-/// GLSL for the software rasteriser: one pass per surface, a sun with a small shadow filter, a few
+/// GLSL for the software rasteriser: one pass per surface, a sun with a filtered shadow lookup, a few
 /// point lights, a hemisphere of ambient light and squared-exponential fog. All in GL world space.
 /// </summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
+    // A software rasteriser pays for every value blended across a triangle, so the corners work
+    // out all the light and fog and hand over as few values as they can: the pixel adds the
+    // sunlit part only where the shadow map says the sun reaches, and multiplies in the texture.
+    public static string LitVertex(bool textured, bool shadows) => Defines(textured, shadows) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,27 +17,6 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform int unlit;
@@ -48,60 +29,100 @@ internal static class ShaderSources
         uniform int pointCount;
         uniform vec4 pointPositionRange[8];
         uniform vec3 pointColor[8];
-        uniform int shadowsOn;
-        uniform sampler2D shadowMap;
-        uniform mat4 lightViewProj;
-        uniform float shadowTexel;
-        uniform float shadowNormalOffset;
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        out vec4 finalColor;
-
-        float sunVisibility(vec3 n, float ndl)
-        {
-            vec4 lp = lightViewProj * vec4(fragPosition + n * shadowNormalOffset, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = mix(0.0015, 0.0004, ndl);
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -1.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 1.5, -0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5,  1.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.5,  0.5) * shadowTexel).r);
-            return lit * 0.25;
-        }
-
+        uniform mat4 lightViewProj;
+        uniform float shadowNormalOffset;
+        out vec4 lit;
+        #ifdef SHADOWS
+        out vec3 sunlit;
+        #endif
+        #ifdef TEXTURED
+        out vec2 uv;
+        out vec3 added;
+        #endif
+        #ifdef SHADOWS
+        out vec3 shadowCoord;
+        #endif
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 light = vec3(1.0);
+            vec3 sun = vec3(0.0);
+            float ndl = 0.0;
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                float ndl = max(dot(n, sunDirection), 0.0);
-                float visible = (shadowsOn == 1 && ndl > 0.0) ? sunVisibility(n, ndl) : 1.0;
-                vec3 light = ambient + sunColor * (ndl * visible);
+                light = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 for (int i = 0; i < pointCount; i++)
                 {
-                    vec3 d = pointPositionRange[i].xyz - fragPosition;
+                    vec3 d = pointPositionRange[i].xyz - position;
                     float dist = length(d);
                     float fade = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
                     light += pointColor[i] * (max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade);
                 }
-                color = base.rgb * light;
+                ndl = max(dot(n, sunDirection), 0.0);
+                sun = sunColor * ndl;
             }
-            color += emissive;
-            if (fogOn == 1)
-            {
-                float d = length(viewPos - fragPosition) * fogDensity;
-                color = mix(fogColor, color, exp(-d * d));
-            }
-            finalColor = vec4(color, base.a);
+            float f = length(viewPos - position) * fogDensity;
+            float clear = fogOn == 1 ? exp(-f * f) : 1.0;
+            vec4 albedo = colDiffuse * vertexColor;
+            vec3 glow = emissive * clear + fogColor * (1.0 - clear);
+        #ifdef SHADOWS
+            sunlit = albedo.rgb * sun * clear;
+        #else
+            light += sun;
+        #endif
+        #ifdef TEXTURED
+            uv = vertexTexCoord;
+            added = glow;
+            lit = vec4(albedo.rgb * light * clear, albedo.a);
+        #else
+            lit = vec4(albedo.rgb * light * clear + glow, albedo.a);
+        #endif
+        #ifdef SHADOWS
+            vec4 lp = lightViewProj * vec4(position + n * shadowNormalOffset, 1.0);
+            shadowCoord = lp.xyz * 0.5 + 0.5;
+            shadowCoord.z -= mix(0.0015, 0.0004, ndl);
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    public static string LitFragment(bool textured, bool shadows) => Defines(textured, shadows) + """
+        in vec4 lit;
+        #ifdef TEXTURED
+        in vec2 uv;
+        in vec3 added;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef SHADOWS
+        in vec3 sunlit;
+        in vec3 shadowCoord;
+        uniform sampler2DShadow shadowMap;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sun = vec3(0.0);
+        #ifdef SHADOWS
+            sun = sunlit;
+            // The compare filters four texels at once: soft edges for one lookup.
+            if (shadowCoord.x > 0.0 && shadowCoord.x < 1.0 && shadowCoord.y > 0.0 && shadowCoord.y < 1.0 && shadowCoord.z < 1.0)
+                sun *= texture(shadowMap, shadowCoord);
+        #endif
+        #ifdef TEXTURED
+            vec4 t = texture(texture0, uv);
+            finalColor = vec4(t.rgb * (lit.rgb + sun) + added, t.a * lit.a);
+        #else
+            finalColor = vec4(lit.rgb + sun, lit.a);
+        #endif
+        }
+        """;
+
+    private static string Defines(bool textured, bool shadows)
+        => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "");
 
     public const string DepthVertex = """
         #version 330
@@ -122,41 +143,28 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SkyVertex = """
+    // The sky's colours are worked out on the CPU at the corners of a coarse grid; the pixel only
+    // shows the blend.
+    public const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        in vec4 vertexColor;
+        out vec4 color;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            color = vertexColor;
+            gl_Position = vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Directions are in the engine frame; only their height and the angle to the sun matter.
-    public const string SkyFragment = """
+    public const string FlatFragment = """
         #version 330
-        uniform vec2 resolution;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 tanHalfFov;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform int fogOn;
-        uniform vec3 fogColor;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
+        in vec4 color;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalfFov.x) + camUp * (ndc.y * tanHalfFov.y));
-            float h = max(dir.y, 0.0);
-            vec3 color = mix(skyHorizon, skyTop, sqrt(h));
-            float sun = max(dot(dir, toSun), 0.0);
-            color += sunColor * (pow(sun, 900.0) * 2.0 + pow(sun, 12.0) * 0.12);
-            if (fogOn == 1) color = mix(fogColor, color, smoothstep(0.0, 0.22, dir.y));
-            finalColor = vec4(color, 1.0);
+            finalColor = color;
         }
         """;
 }
+

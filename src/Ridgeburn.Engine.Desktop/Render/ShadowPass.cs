@@ -74,10 +74,7 @@ internal sealed class ShadowPass : IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
-            foreach (var chunk in item.Mesh.Chunks)
-            {
-                Raylib.DrawMesh(chunk, _material, item.Model);
-            }
+            Raylib.DrawMesh(item.Mesh, _material, item.Model);
 
             if (item.DoubleSided)
             {
@@ -109,6 +106,14 @@ internal sealed class ShadowPass : IDisposable
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.DisableFramebuffer();
+
+        // Read through a shadow sampler: the hardware compares and blends four texels per lookup.
+        Gl.BindTexture(Gl.Texture2D, target.Depth.Id);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessOrEqual);
+        Gl.BindTexture(Gl.Texture2D, 0);
         _target = target;
     }
 

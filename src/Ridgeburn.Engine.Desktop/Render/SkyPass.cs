@@ -4,48 +4,82 @@ using Ridgeburn.Engine.Render;
 
 namespace Ridgeburn.Engine.Desktop.Render;
 
-/// <summary>Paints the sky gradient behind everything with one screen-sized rectangle.</summary>
+/// <summary>
+/// Paints the sky gradient over a screen-sized grid at the far end of the depth range, after the
+/// solid surfaces so only the pixels left showing are filled. Colours are computed per grid corner.
+/// </summary>
 internal sealed class SkyPass : IDisposable
 {
+    private const int Columns = 16;
+    private const int Rows = 24;
+    private const float Depth = 0.999999f;
     private readonly Shader _shader;
-    private readonly int _resolution, _camForward, _camRight, _camUp, _tanHalfFov;
-    private readonly int _skyTop, _skyHorizon, _fogOn, _fogColor, _toSun, _sunColor;
+    private readonly Raylib_cs.Color[] _corners = new Raylib_cs.Color[(Columns + 1) * (Rows + 1)];
 
     public SkyPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
-        _camForward = Raylib.GetShaderLocation(_shader, "camForward");
-        _camRight = Raylib.GetShaderLocation(_shader, "camRight");
-        _camUp = Raylib.GetShaderLocation(_shader, "camUp");
-        _tanHalfFov = Raylib.GetShaderLocation(_shader, "tanHalfFov");
-        _skyTop = Raylib.GetShaderLocation(_shader, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(_shader, "skyHorizon");
-        _fogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _toSun = Raylib.GetShaderLocation(_shader, "toSun");
-        _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
     }
 
     /// <param name="toSun">Engine-frame direction towards the sun (zero for none).</param>
     public void Draw(int width, int height, Ridgeburn.Engine.Scene.Transform camera, float fovY, RenderSettings settings, Vector3 toSun, Vector3 sunColor)
     {
         var tan = MathF.Tan(fovY * MathF.PI / 360);
-        var aspect = width / (float)Math.Max(1, height);
-        Raylib.SetShaderValue(_shader, _resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _camForward, camera.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _camRight, camera.Right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _camUp, camera.Up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _tanHalfFov, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _skyTop, Colors.Rgb(settings.SkyTop), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _skyHorizon, Colors.Rgb(settings.SkyHorizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogOn, settings.Fog ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _fogColor, Colors.Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _toSun, toSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        var tanX = tan * width / Math.Max(1, height);
+        var forward = camera.Forward;
+        var right = camera.Right;
+        var up = camera.Up;
+        for (var r = 0; r <= Rows; r++)
+        {
+            for (var c = 0; c <= Columns; c++)
+            {
+                var x = -1 + (2f * c / Columns);
+                var y = -1 + (2f * r / Rows);
+                var dir = Vector3.Normalize(forward + (right * (x * tanX)) + (up * (y * tan)));
+                _corners[(r * (Columns + 1)) + c] = Colors.ToRaylib(SkyColor(dir, settings, toSun, sunColor));
+            }
+        }
+
+        // The corners are given in clip space; the shader ignores the camera matrices.
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.CheckRenderBatchLimit(Columns * Rows * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var r = 0; r < Rows; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                Corner(c, r + 1);
+                Corner(c, r);
+                Corner(c + 1, r);
+                Corner(c + 1, r + 1);
+            }
+        }
+
+        Rlgl.End();
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>The colour seen looking along a direction: horizon to top, a glow round the sun, fog low down.</summary>
+    internal static Color SkyColor(Vector3 dir, RenderSettings settings, Vector3 toSun, Vector3 sunColor)
+    {
+        var colour = Color.Lerp(settings.SkyHorizon, settings.SkyTop, MathF.Sqrt(Math.Max(dir.Y, 0)));
+        var sun = Math.Max(Vector3.Dot(dir, toSun), 0);
+        var glow = MathF.Pow(sun, 12) * 0.15f;
+        colour = new Color(colour.R + (sunColor.X * glow), colour.G + (sunColor.Y * glow), colour.B + (sunColor.Z * glow));
+        if (settings.Fog)
+        {
+            var t = Math.Clamp(dir.Y / 0.22f, 0, 1);
+            colour = Color.Lerp(settings.FogColor, colour, t * t * (3 - (2 * t)));
+        }
+
+        return colour;
+    }
+
+    private void Corner(int c, int r)
+    {
+        var colour = _corners[(r * (Columns + 1)) + c];
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, 255);
+        Rlgl.Vertex3f(-1 + (2f * c / Columns), -1 + (2f * r / Rows), Depth);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

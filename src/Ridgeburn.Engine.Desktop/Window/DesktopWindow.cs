@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ridgeburn.Engine.Desktop.Render;
 
 namespace Ridgeburn.Engine.Desktop.Window;
 
@@ -7,9 +7,8 @@ namespace Ridgeburn.Engine.Desktop.Window;
 /// The native window and its GL context. raylib keeps these in process-wide state, so only one
 /// can be open at a time; opening a second throws rather than corrupting the first.
 /// </summary>
-public sealed partial class DesktopWindow : IDisposable
+public sealed class DesktopWindow : IDisposable
 {
-    private const uint GlMultisample = 0x809D;
     private bool _disposed;
     private bool _multisampleOn;
 
@@ -77,11 +76,11 @@ public sealed partial class DesktopWindow : IDisposable
         {
             if (on)
             {
-                GlEnable(GlMultisample);
+                Gl.Enable(Gl.Multisample);
             }
             else
             {
-                GlDisable(GlMultisample);
+                Gl.Disable(Gl.Multisample);
             }
         }
         catch (DllNotFoundException)
@@ -103,10 +102,4 @@ public sealed partial class DesktopWindow : IDisposable
         _disposed = true;
         Raylib.CloseWindow();
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
-    private static partial void GlEnable(uint cap);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
-    private static partial void GlDisable(uint cap);
 }
