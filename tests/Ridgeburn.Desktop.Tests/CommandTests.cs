@@ -51,6 +51,14 @@ public sealed class CommandTests(XvfbFixture display)
     }
 
     [Fact]
+    public void With_no_command_and_no_display_the_window_fails_with_the_install_hint()
+    {
+        var run = AppProcess.Run(null, "--quality", "0");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("apt-get install xvfb", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Screenshot_into_a_folder_that_cannot_be_made_fails_with_the_path()
     {
         var blocker = Path.GetTempFileName();

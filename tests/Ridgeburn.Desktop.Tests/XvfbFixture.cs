@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace Ridgeburn.Desktop.Tests;
 
 /// <summary>
-/// A display for tests that open a window: the one in DISPLAY when there is one, else an Xvfb
-/// server started here on a free display number and stopped when the tests are done.
+/// A display for tests that open a window: the one in DISPLAY when the test run was started with
+/// one, else an Xvfb server started here on a free display number and stopped when the tests are
+/// done. Only the environment the process started with counts: a DISPLAY set later by another
+/// fixture may point at a server that goes away before these tests end.
 /// </summary>
 public sealed class XvfbFixture : IDisposable
 {
@@ -13,7 +15,7 @@ public sealed class XvfbFixture : IDisposable
 
     public XvfbFixture()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        var existing = DisplayAtStart();
         if (!string.IsNullOrEmpty(existing))
         {
             Display = existing;
@@ -52,6 +54,22 @@ public sealed class XvfbFixture : IDisposable
 
     /// <summary>The value to give DISPLAY.</summary>
     public string Display { get; }
+
+    private static string? DisplayAtStart()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/self/environ")
+                .Split('\0')
+                .Where(entry => entry.StartsWith("DISPLAY=", StringComparison.Ordinal))
+                .Select(entry => entry["DISPLAY=".Length..])
+                .FirstOrDefault();
+        }
+        catch (IOException)
+        {
+            return Environment.GetEnvironmentVariable("DISPLAY");
+        }
+    }
 
     private static bool WaitForSocket(int number, Process server)
     {

@@ -21,22 +21,22 @@ internal static class BenchRenderCommand
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height };
-        command.SetAction(parse => Run(parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height)));
+        command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height)));
         return command;
     }
 
-    private static int Run(int scene, double seconds, int quality, int width, int height)
+    private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height)
     {
         var problem = RenderScenes.Check(scene, quality)
             ?? (seconds is <= 0 or > 3600 ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null);
         if (problem is not null)
         {
-            Console.Error.WriteLine(problem);
+            error.WriteLine(problem);
             return 2;
         }
 
-        return CommandErrors.Guard(() =>
+        return CommandErrors.Guard(error, () =>
         {
             using var game = RenderScenes.Create(scene, quality);
             var options = new WindowOptions
@@ -59,7 +59,7 @@ internal static class BenchRenderCommand
             host.RunFrame();
             var stats = host.Stats;
             var last = host.Renderer.LastFrame;
-            Console.WriteLine(JsonSerializer.Serialize(new
+            output.WriteLine(JsonSerializer.Serialize(new
             {
                 bench = "render",
                 scene,

@@ -3,7 +3,7 @@ namespace Ridgeburn.App.Commands;
 internal static class CommandErrors
 {
     /// <summary>Turns a failure to open the window into a message and exit code 1 rather than a stack trace.</summary>
-    public static int Guard(Func<int> run)
+    public static int Guard(TextWriter error, Func<int> run)
     {
         try
         {
@@ -11,7 +11,7 @@ internal static class CommandErrors
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine(e.Message);
+            error.WriteLine(e.Message);
             return 1;
         }
     }

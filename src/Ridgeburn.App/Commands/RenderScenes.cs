@@ -7,14 +7,14 @@ namespace Ridgeburn.App.Commands;
 /// <summary>The scenes the render commands can show, and the game they run in.</summary>
 internal static class RenderScenes
 {
-    public static readonly int[] Known = [DemoScene.Index];
+    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index];
 
-    /// <summary>A game on the given scene and quality; the scene is built before this returns.</summary>
-    public static Game Create(int scene, int quality)
+    /// <summary>A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.</summary>
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null)
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
-        DemoScene.Register(game);
+        DemoScene.Register(game, addInterface);
         game.Scenes.Load(scene);
         return game;
     }

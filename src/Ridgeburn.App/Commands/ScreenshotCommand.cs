@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Ridgeburn.Engine.Desktop.Hosting;
+using Ridgeburn.Engine.Desktop.Render;
+using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
 using Ridgeburn.Engine.Render;
 
@@ -18,32 +20,36 @@ internal static class ScreenshotCommand
         var quality = new Option<int>("--quality") { Description = "Graphics quality 0..4", DefaultValueFactory = _ => 4 };
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height };
+        var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay };
         command.SetAction(parse => Run(
+            parse.InvocationConfiguration.Output,
+            parse.InvocationConfiguration.Error,
             parse.GetValue(scene),
             parse.GetValue(after),
             parse.GetValue(output)!,
             parse.GetValue(quality),
             parse.GetValue(width),
-            parse.GetValue(height)));
+            parse.GetValue(height),
+            parse.GetValue(overlay)));
         return command;
     }
 
-    private static int Run(int scene, float after, FileInfo output, int quality, int width, int height)
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface)
     {
         var problem = RenderScenes.Check(scene, quality)
             ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
-            ?? (!output.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {output}: must be a .png file" : null);
+            ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null);
         if (problem is not null)
         {
-            Console.Error.WriteLine(problem);
+            error.WriteLine(problem);
             return 2;
         }
 
-        return CommandErrors.Guard(() =>
+        return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null);
             var options = new WindowOptions
             {
                 Width = width,
@@ -54,21 +60,28 @@ internal static class ScreenshotCommand
                 Title = "Ridgeburn screenshot",
             };
             using var host = new DesktopHost(game, options);
+            using var canvas = withInterface ? new CanvasRenderer(game) : null;
+            if (canvas is not null)
+            {
+                host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
+                host.Overlays.Add(canvas);
+            }
+
             var frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
             for (var i = 1; i < frames; i++)
             {
                 host.RunFrame(FrameTime);
             }
 
-            var capture = ScreenCapture.Of(game).CaptureToFile(output.FullName);
+            var capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);
             host.RunFrame(FrameTime);
             if (capture.Error is not null || !capture.IsDone)
             {
-                Console.Error.WriteLine(capture.Error ?? "the frame was not drawn");
+                error.WriteLine(capture.Error ?? "the frame was not drawn");
                 return 1;
             }
 
-            Console.WriteLine(output.FullName);
+            output.WriteLine(file.FullName);
             return 0;
         });
     }

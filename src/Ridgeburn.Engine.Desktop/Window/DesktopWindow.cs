@@ -19,10 +19,7 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("a desktop window is already open in this process");
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new InvalidOperationException("no display: set DISPLAY, or run under xvfb-run (apt-get install xvfb)");
-        }
+        CheckDisplay();
 
         Options = options;
         Raylib.SetTraceLogLevel(options.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
@@ -55,6 +52,27 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public WindowOptions Options { get; }
+
+    // raylib crashes rather than failing when it cannot reach the display, so look first.
+    private static void CheckDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                throw new InvalidOperationException("no display: set DISPLAY, or run under xvfb-run (apt-get install xvfb)");
+            }
+
+            return;
+        }
+
+        // A local display ":N" or ":N.S" is a socket in /tmp/.X11-unix.
+        if (display.StartsWith(':') && int.TryParse(display[1..].Split('.')[0], out var number) && !File.Exists($"/tmp/.X11-unix/X{number}"))
+        {
+            throw new InvalidOperationException($"no X server on display {display}: start one, or run under xvfb-run (apt-get install xvfb)");
+        }
+    }
 
     public int Width => Raylib.GetRenderWidth();
 
