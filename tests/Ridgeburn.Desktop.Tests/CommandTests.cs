@@ -5,20 +5,23 @@ namespace Ridgeburn.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class CommandTests(XvfbFixture display)
 {
-    [Fact]
-    public void Bench_render_prints_one_json_line_with_the_frame_rate_and_the_slow_frames()
+    [Theory]
+    [InlineData(0, 80, 1)]
+    [InlineData(4, 400, 4)]
+    public void Bench_render_prints_one_json_line_with_the_frame_rate_and_the_slow_frames(int quality, double farClip, int samples)
     {
-        var run = AppProcess.Run(display.Display, "bench", "render", "--scene", "0", "--seconds", "0.5", "--quality", "0", "--width", "320", "--height", "180");
+        var run = AppProcess.Run(display.Display, "bench", "render", "--scene", "0", "--seconds", "0.5", "--quality", $"{quality}", "--width", "320", "--height", "180");
         Assert.True(run.ExitCode == 0, run.Error);
         var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
         Assert.Equal("render", root.GetProperty("bench").GetString());
-        Assert.Equal(0, root.GetProperty("quality").GetInt32());
+        Assert.Equal(quality, root.GetProperty("quality").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt32() > 0);
         Assert.True(root.GetProperty("meanFps").GetDouble() > 0);
         Assert.True(root.GetProperty("p99FrameMs").GetDouble() > 0);
-        Assert.Equal(80, root.GetProperty("farClip").GetDouble());
+        Assert.Equal(farClip, root.GetProperty("farClip").GetDouble());
+        Assert.Equal(samples, root.GetProperty("samples").GetInt32());
     }
 
     [Theory]

@@ -45,7 +45,6 @@ internal static class BenchRenderCommand
                 Height = height,
                 Resizable = false,
                 VSync = false,
-                AntiAliasing = QualitySettings.Presets[quality].AntiAliasing,
                 Title = "Ridgeburn bench",
             };
             using var host = new DesktopHost(game, options);
@@ -66,6 +65,7 @@ internal static class BenchRenderCommand
                 quality,
                 width = host.Window.Width,
                 height = host.Window.Height,
+                samples = last.Samples,
                 seconds = Math.Round(stats.TotalSeconds, 3),
                 frames = stats.Frames,
                 meanFps = Math.Round(stats.MeanFps, 1),

@@ -56,7 +56,6 @@ internal static class ScreenshotCommand
                 Height = height,
                 Resizable = false,
                 VSync = false,
-                AntiAliasing = QualitySettings.Presets[quality].AntiAliasing,
                 Title = "Ridgeburn screenshot",
             };
             using var host = new DesktopHost(game, options);

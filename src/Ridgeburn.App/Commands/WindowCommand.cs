@@ -5,7 +5,6 @@ using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
 using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
-using Ridgeburn.Engine.Render;
 
 namespace Ridgeburn.App.Commands;
 
@@ -30,7 +29,7 @@ internal static class WindowCommand
             return CommandErrors.Guard(error, () =>
             {
                 using var game = RenderScenes.Create(DemoScene.Index, q, addInterface: g => DemoOverlay.Build(g));
-                var options = new WindowOptions { Title = "Ridgeburn Rally", AntiAliasing = QualitySettings.Presets[QualitySettings.Highest].AntiAliasing };
+                var options = new WindowOptions { Title = "Ridgeburn Rally" };
                 using var host = new DesktopHost(game, options);
                 host.Input = new DesktopInput();
                 using var canvas = new CanvasRenderer(game);

@@ -255,15 +255,15 @@ public static class DemoScene
 
     private static void AddSign(Game game)
     {
-        Solid(game, "Sign Board", Primitives.Box(new Vector3(6, 1.6f, 0.2f)), new Color(0.15f, 0.15f, 0.18f), new Vector3(0, 3.2f, 20), Vector3.Zero);
-        Solid(game, "Sign Leg", Primitives.Box(new Vector3(0.2f, 2.4f, 0.2f)), new Color(0.25f, 0.25f, 0.27f), new Vector3(-2.5f, 1.2f, 20), Vector3.Zero);
-        Solid(game, "Sign Leg", Primitives.Box(new Vector3(0.2f, 2.4f, 0.2f)), new Color(0.25f, 0.25f, 0.27f), new Vector3(2.5f, 1.2f, 20), Vector3.Zero);
+        Solid(game, "Sign Board", Primitives.Box(new Vector3(8, 1.6f, 0.2f)), new Color(0.15f, 0.15f, 0.18f), new Vector3(0, 3.2f, 20), Vector3.Zero);
+        Solid(game, "Sign Leg", Primitives.Box(new Vector3(0.2f, 2.4f, 0.2f)), new Color(0.25f, 0.25f, 0.27f), new Vector3(-3.5f, 1.2f, 20), Vector3.Zero);
+        Solid(game, "Sign Leg", Primitives.Box(new Vector3(0.2f, 2.4f, 0.2f)), new Color(0.25f, 0.25f, 0.27f), new Vector3(3.5f, 1.2f, 20), Vector3.Zero);
         var o = game.CreateObject("Sign Text");
         o.Transform.Position = new Vector3(0, 3.2f, 19.85f);
         o.AddComponent<TextMesh>(t =>
         {
             t.Text = "RIDGEBURN";
-            t.Size = 1.1f;
+            t.Size = 0.9f;
             t.Color = new Color(1f, 0.85f, 0.3f);
             t.Alignment = TextAlignment.Center;
         });

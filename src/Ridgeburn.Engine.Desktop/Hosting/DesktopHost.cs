@@ -89,7 +89,6 @@ public sealed class DesktopHost : IDisposable
         _drawing = true;
         var width = Window.Width;
         var height = Window.Height;
-        Window.SetMultisample(QualitySettings.Of(Game).Current.AntiAliasing >= 4);
         Raylib.BeginDrawing();
         Renderer.Render(Game, width, height);
         foreach (var overlay in Overlays)

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowPass _shadows = new();
     private readonly ParticlePass _particles = new();
     private readonly TextMeshPass _text = new(new DefaultTextRasterizer());
+    private readonly MultisampleTarget _multisample = new();
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<DrawItem> _casters = [];
@@ -82,6 +83,7 @@ public sealed class SceneRenderer : IDisposable
             _shadows.Render(_casters);
         }
 
+        var samples = preset.AntiAliasing > 1 && _multisample.Begin(width, height, preset.AntiAliasing) ? preset.AntiAliasing : 1;
         Raylib.ClearBackground(Colors.ToRaylib(settings.FogColor));
         var toSun = sun is null ? Vector3.Zero : -Vector3.Normalize(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity;
@@ -115,8 +117,12 @@ public sealed class SceneRenderer : IDisposable
         DrawAll(_transparent);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        if (samples > 1)
+        {
+            _multisample.ResolveToWindow();
+        }
 
-        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, castShadows ? _casters.Count : 0, _particles.DrawnParticles, far);
+        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, castShadows ? _casters.Count : 0, _particles.DrawnParticles, far, samples);
         EndFrame();
     }
 
@@ -261,6 +267,7 @@ public sealed class SceneRenderer : IDisposable
         _text.Dispose();
         _particles.Dispose();
         _shadows.Dispose();
+        _multisample.Dispose();
         _sky.Dispose();
         // The material's shader and texture belong to others; free only its own map table.
         Raylib.MemFree(_material.Maps);
@@ -272,4 +279,4 @@ public sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>Counts from one drawn frame.</summary>
-public readonly record struct RenderStats(int MeshesDrawn, int ShadowCasters, int Particles, float FarClip);
+public readonly record struct RenderStats(int MeshesDrawn, int ShadowCasters, int Particles, float FarClip, int Samples = 1);

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Ridgeburn.Engine.Desktop.Render;
 
 namespace Ridgeburn.Engine.Desktop.Window;
 
@@ -10,7 +9,6 @@ namespace Ridgeburn.Engine.Desktop.Window;
 public sealed class DesktopWindow : IDisposable
 {
     private bool _disposed;
-    private bool _multisampleOn;
 
     public DesktopWindow(WindowOptions options)
     {
@@ -34,11 +32,6 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (options.AntiAliasing >= 4)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -48,7 +41,6 @@ public sealed class DesktopWindow : IDisposable
 
         // The game decides what Escape means; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _multisampleOn = options.AntiAliasing >= 4;
     }
 
     public WindowOptions Options { get; }
@@ -79,33 +71,6 @@ public sealed class DesktopWindow : IDisposable
     public int Height => Raylib.GetRenderHeight();
 
     public bool CloseRequested => Raylib.WindowShouldClose();
-
-    /// <summary>Multisampling can only be had if the window was opened with it; this turns it on and off after that.</summary>
-    public void SetMultisample(bool on)
-    {
-        if (on == _multisampleOn || Options.AntiAliasing < 4)
-        {
-            return;
-        }
-
-        _multisampleOn = on;
-        Rlgl.DrawRenderBatchActive();
-        try
-        {
-            if (on)
-            {
-                Gl.Enable(Gl.Multisample);
-            }
-            else
-            {
-                Gl.Disable(Gl.Multisample);
-            }
-        }
-        catch (DllNotFoundException)
-        {
-            // No system GL library to reach: the window keeps what it was opened with.
-        }
-    }
 
     /// <summary>Between the window and borderless full screen (F11).</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

@@ -13,9 +13,6 @@ public sealed record WindowOptions
     /// <summary>Off for benches, so the frame rate is what the machine can do.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Samples per pixel asked of the window (1 or 4); fixed for the window's life.</summary>
-    public int AntiAliasing { get; init; } = 1;
-
     /// <summary>Keeps raylib's start-up chatter off the console.</summary>
     public bool Quiet { get; init; } = true;
 }
