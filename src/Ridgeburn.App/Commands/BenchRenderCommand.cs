@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Input;
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
@@ -48,6 +49,8 @@ internal static class BenchRenderCommand
                 Title = "Ridgeburn bench",
             };
             using var host = new DesktopHost(game, options);
+            // No one is at the keyboard, but the interface still lays out for this window's size.
+            host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
             var start = DateTime.UtcNow;
             var warmUp = 0;
             // Uploads and shader compiles happen in the first frames; they are not what is measured.

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Input;
 using System.CommandLine;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Render;
@@ -59,6 +60,8 @@ internal static class ScreenshotCommand
                 Title = "Ridgeburn screenshot",
             };
             using var host = new DesktopHost(game, options);
+            // No one is at the keyboard, but the interface still lays out for this window's size.
+            host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
             using var canvas = withInterface ? new CanvasRenderer(game) : null;
             if (canvas is not null)
             {
