@@ -210,6 +210,9 @@ public static class BikeFactory
     /// <summary>The swing arm's pivot behind the engine.</summary>
     public static Vector3 SwingArmPivot => new(0f, 0.1f, -0.02f);
 
+    /// <summary>Moments of inertia of the rider's joint holder.</summary>
+    private const float HolderInertia = 2f;
+
     private static SceneObject Holder(Game game, Transform group, BikeTuning t)
     {
         SceneObject holder = Node(game, group, "fakeCharPhys", RiderSeat);
@@ -223,6 +226,8 @@ public static class BikeFactory
         {
             b.Mass = t.HolderMass;
             b.AngularDrag = 2f;
+            // A light holder that turns slowly: the motorbike hardly feels it, and it still takes the blow in a crash.
+            b.InertiaTensor = new Vector3(HolderInertia);
         });
         holder.AddComponent<FixedJoint>(j =>
         {
