@@ -22,6 +22,7 @@ public static class Program
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
+        root.Add(RideCommand.Create());
         return root;
     }
 }

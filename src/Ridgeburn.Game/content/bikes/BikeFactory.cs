@@ -39,6 +39,8 @@ public static class BikeFactory
             root = game.CreateObject(rival ? BikeNames.Rival : BikeNames.Player, parent);
             BuildTree(game, root, t, catalog.Outfits, rival);
         }
+        // A thrown rider tumbles clear of the motorbikes instead of tangling with them.
+        game.Physics.IgnoreLayerCollision(BikeNames.BikeLayer, BikeNames.RagdollLayer);
         game.Activate(root);
         return root;
     }
