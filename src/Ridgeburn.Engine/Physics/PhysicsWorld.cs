@@ -457,6 +457,15 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             b.OnWheelsChanged();
         }
+        // Joints take their frames from the bodies, so bodies whose objects were moved since the
+        // last step must be there first; otherwise the anchors land where the bodies used to be.
+        if (_joints.Exists(static j => !j.Created && !j.IsBroken))
+        {
+            foreach (Rigidbody b in _bodies)
+            {
+                b.FollowTransform();
+            }
+        }
         foreach (Joint j in _joints)
         {
             if (!j.Created && !j.IsBroken)

@@ -263,16 +263,22 @@ public sealed partial class Rigidbody
         }
     }
 
+    /// <summary>Puts the body where code last put its object, if it did since the last step.</summary>
+    internal void FollowTransform()
+    {
+        if (_body is not null && Transform.Version != _writtenVersion)
+        {
+            TeleportToTransform();
+        }
+    }
+
     internal void PrepareStep(float dt)
     {
         if (_body is null)
         {
             return;
         }
-        if (Transform.Version != _writtenVersion)
-        {
-            TeleportToTransform();
-        }
+        FollowTransform();
         RefreshShapePlacement();
         if (_isKinematic)
         {
