@@ -355,6 +355,10 @@ public sealed partial class PhysicsWorld : IDisposable
     // A sudden yank is taken up within a substep or two, so each substep's load counts.
     private void OnPostSubStep(TimeStep step)
     {
+        foreach (Rigidbody b in _bodies)
+        {
+            b.CatchBadSubstep();
+        }
         foreach (Joint j in _joints)
         {
             if (j.Created)
