@@ -10,7 +10,7 @@ namespace Ridgeburn.App.Commands;
 internal static class BenchPhysicsCommand
 {
     private const float Step = 0.02f;
-    private const int WarmUpSteps = 250;
+    private const int WarmUpSteps = 750;
 
     public static Command Create()
     {
