@@ -19,6 +19,7 @@ public static class Program
         global.AddTo(root);
         WindowCommand.AttachTo(root, global);
         root.Add(StoreSoakCommand.Create(global));
+        root.Add(LevelsCommand.Create());
         return root;
     }
 }

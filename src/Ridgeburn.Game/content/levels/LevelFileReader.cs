@@ -129,35 +129,35 @@ public static class LevelFileReader
         switch (kind)
         {
             case FeatureKind.Berm:
-            {
-                float from = f.Float("from", 0, far);
-                float to = f.Float("to", 0, far);
-                spec = new FeatureSpec(kind, from, to, 0, 0, 0, 0, 0, f.Float("bank", 3, 40));
-                break;
-            }
+                {
+                    float from = f.Float("from", 0, far);
+                    float to = f.Float("to", 0, far);
+                    spec = new FeatureSpec(kind, from, to, 0, 0, 0, 0, 0, f.Float("bank", 3, 40));
+                    break;
+                }
             case FeatureKind.Kicker or FeatureKind.Landing:
-            {
-                float at = f.Float("at", 0, far);
-                float length = f.Float("length", 2, 40);
-                spec = new FeatureSpec(kind, at, at + length + FaceLength(kind), f.Float("height", 0.3f, 6), length, 0, 0, 0, 0);
-                break;
-            }
+                {
+                    float at = f.Float("at", 0, far);
+                    float length = f.Float("length", 2, 40);
+                    spec = new FeatureSpec(kind, at, at + length + FaceLength(kind), f.Float("height", 0.3f, 6), length, 0, 0, 0, 0);
+                    break;
+                }
             case FeatureKind.Tabletop:
-            {
-                float at = f.Float("at", 0, far);
-                float up = f.Float("length", 2, 30);
-                float top = f.Float("top", 0, 40);
-                float down = f.Float("down", 3, 40, up * 1.6f);
-                spec = new FeatureSpec(kind, at, at + up + top + down, f.Float("height", 0.3f, 6), up, top, down, 0, 0);
-                break;
-            }
+                {
+                    float at = f.Float("at", 0, far);
+                    float up = f.Float("length", 2, 30);
+                    float top = f.Float("top", 0, 40);
+                    float down = f.Float("down", 3, 40, up * 1.6f);
+                    spec = new FeatureSpec(kind, at, at + up + top + down, f.Float("height", 0.3f, 6), up, top, down, 0, 0);
+                    break;
+                }
             default:
-            {
-                float from = f.Float("from", 0, far);
-                float to = f.Float("to", 0, far);
-                spec = new FeatureSpec(kind, from, to, f.Float("height", 0.1f, 3), 0, 0, 0, f.Float("spacing", 1.5f, 30), 0);
-                break;
-            }
+                {
+                    float from = f.Float("from", 0, far);
+                    float to = f.Float("to", 0, far);
+                    spec = new FeatureSpec(kind, from, to, f.Float("height", 0.1f, 3), 0, 0, 0, f.Float("spacing", 1.5f, 30), 0);
+                    break;
+                }
         }
         f.CheckNoOthers();
         if (spec.To <= spec.From)

@@ -32,15 +32,15 @@ public static class FeatureShape
                 }
                 return x <= f.Length + f.Top ? h : h * Fall((x - f.Length - f.Top) / f.Down);
             default:
-            {
-                // Whoops and rhythm rollers: a whole number of bumps fills the stretch.
-                float span = f.To - f.From;
-                int bumps = Math.Max(1, (int)MathF.Round(span / f.Spacing));
-                float period = span / bumps;
-                float phase = x / period;
-                float bump = 0.5f * (1f - MathF.Cos(MathF.Tau * phase));
-                return f.Kind == FeatureKind.Rhythm ? h * MathF.Pow(bump, 0.75f) : h * bump;
-            }
+                {
+                    // Whoops and rhythm rollers: a whole number of bumps fills the stretch.
+                    float span = f.To - f.From;
+                    int bumps = Math.Max(1, (int)MathF.Round(span / f.Spacing));
+                    float period = span / bumps;
+                    float phase = x / period;
+                    float bump = 0.5f * (1f - MathF.Cos(MathF.Tau * phase));
+                    return f.Kind == FeatureKind.Rhythm ? h * MathF.Pow(bump, 0.75f) : h * bump;
+                }
         }
     }
 

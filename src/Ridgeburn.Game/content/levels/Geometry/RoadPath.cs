@@ -113,12 +113,21 @@ public sealed class RoadPath
         return null;
     }
 
-    /// <summary>No jump within margin metres of s: a motorbike put back here lands on rideable road.</summary>
+    /// <summary>No jump within margin metres of s (nor the gap between a kicker and its landing): a motorbike put back here lands on rideable road.</summary>
     public bool IsRestartable(float s, float margin)
     {
         foreach (FeatureSpec f in _elevation)
         {
-            if (f.Kind is FeatureKind.Kicker or FeatureKind.Landing or FeatureKind.Tabletop && s >= f.From - margin && s <= f.To + margin)
+            if (f.Kind is not (FeatureKind.Kicker or FeatureKind.Landing or FeatureKind.Tabletop))
+            {
+                continue;
+            }
+            float to = f.To;
+            if (f.Kind == FeatureKind.Kicker && _elevation.FirstOrDefault(l => l.Kind == FeatureKind.Landing && l.From >= f.To && l.From - f.To < 40f) is { } landing)
+            {
+                to = landing.To;
+            }
+            if (s >= f.From - margin && s <= to + margin)
             {
                 return false;
             }

@@ -113,19 +113,20 @@ public sealed class Track
                 }
             }
         }
-        // The branch follows the loop for a few metres at each end so that it leaves and joins along it.
-        var control = new List<Vector2>
-        {
-            loop.Line.PositionAt(b.From - 10f),
-            loop.Line.PositionAt(b.From),
-            loop.Line.PositionAt(b.From + 6f),
-        };
+        // The loop just before and after the junctions sets the branch's direction at its ends.
+        var control = new List<Vector2> { loop.Line.PositionAt(b.From - 12f), loop.Line.PositionAt(b.From) };
         control.AddRange(b.Points);
-        control.Add(loop.Line.PositionAt(b.To - 6f));
         control.Add(loop.Line.PositionAt(b.To));
-        control.Add(loop.Line.PositionAt(b.To + 10f));
+        control.Add(loop.Line.PositionAt(b.To + 12f));
         var line = new PathLine(CatmullRom.SampleOpen(control, SampleStep), closed: false);
         CheckFeatures(file, $"{field}.features", b.Features, line.Length);
+        foreach ((FeatureSpec f, int k) in b.Features.Select((f, k) => (f, k)))
+        {
+            if (f.From < JunctionClear || f.To > line.Length - JunctionClear)
+            {
+                throw new LevelFileException(file, $"{field}.features[{k}]", $"lies within {JunctionClear:0} m of an end of the branch ({line.Length:0.#} m long)");
+            }
+        }
 
         float[] width = Widths(line, b.Width, []);
         float[] own = Smooth([.. Enumerable.Range(0, line.Count).Select(i => ground.Height(line[i]))], line, SmoothRadius);
@@ -201,7 +202,7 @@ public sealed class Track
             for (int i = 0; i < branch.Line.Count; i++)
             {
                 float s = branch.Line.DistanceOf(i);
-                bool nearEnd = s < JunctionClear || branch.Length - s < JunctionClear;
+                bool nearEnd = s < JunctionClear + 15f || branch.Length - s < JunctionClear + 15f;
                 float half = branch.WidthAt(s) / 2f;
                 foreach (RoadHit hit in Index.Near(branch.Line[i], half + 14f))
                 {
