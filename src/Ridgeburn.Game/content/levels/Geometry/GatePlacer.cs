@@ -192,12 +192,13 @@ public sealed class GatePlacer
         _places.Add((place, false, null, place.Path.IsLoop ? null : branchName));
     }
 
-    private bool Valid(RoadPlace place) => place.Path.IsRestartable(place.S, 3f) && Clear(place);
+    private bool Valid(RoadPlace place) => place.Path.IsRestartable(place.S, 3f) && ClearOf(_track, place, atJunction: false);
 
     /// <summary>Whether a gate's trigger box here touches no other stretch of road.</summary>
     public bool Clear(RoadPlace place) => ClearOf(_track, place);
 
-    public static bool ClearOf(Track track, RoadPlace place)
+    /// <param name="atJunction">The gate stands just before or after a branch's end, where the two roads are one.</param>
+    public static bool ClearOf(Track track, RoadPlace place, bool atJunction = true)
     {
         RoadPath path = place.Path;
         Vector2 centre = place.Flat;
@@ -210,7 +211,7 @@ public sealed class GatePlacer
             {
                 continue;
             }
-            if (hit.Path != path && (Junction(track, hit, place) || Junction(track, new RoadHit(path, place.S, 0f), new RoadPlace(hit.Path, hit.S))))
+            if (atJunction && hit.Path != path && (Junction(track, hit, place) || Junction(track, new RoadHit(path, place.S, 0f), new RoadPlace(hit.Path, hit.S))))
             {
                 continue;
             }
@@ -253,7 +254,7 @@ public sealed class GatePlacer
         float last = float.NaN;
         for (float s = from; s <= to; s += 1f)
         {
-            float need = road.WidthAt(s) / 2f + TriggerMargin + 6f;
+            float need = road.WidthAt(s) / 2f + TriggerMargin + 2f;
             RoadHit? hit = index.Nearest(road.Line.PositionAt(s), 80f);
             bool apart = hit is not { } h || h.Distance - other.WidthAt(h.S) / 2f > need;
             if (apart)

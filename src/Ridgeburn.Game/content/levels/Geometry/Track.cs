@@ -67,6 +67,12 @@ public sealed class Track
         var loopLine = new PathLine(CatmullRom.SampleClosed(road.Points, SampleStep), closed: true);
         float length = loopLine.Length;
         CheckFeatures(name, "road.features", road.Features, length);
+        (Vector2 min, Vector2 max) = Bounds(loopLine, file.Branches.SelectMany(b => b.Points));
+        var ground = new NaturalGround(file.Terrain, file.Theme, min, max);
+        float[] loopWidth = Widths(loopLine, road.Width, road.Widths);
+        float[] loopBase = Smooth([.. Enumerable.Range(0, loopLine.Count).Select(i => ground.Height(loopLine[i]))], loopLine, SmoothRadius);
+        var loop = new RoadPath("loop", loopLine, loopBase, loopWidth, road.Features);
+        CheckSelfCrossing(name, loop);
         foreach ((WidthSpec w, int i) in road.Widths.Select((w, i) => (w, i)))
         {
             if (w.From >= length || w.To >= length)
@@ -74,13 +80,6 @@ public sealed class Track
                 throw new LevelFileException(name, $"road.widths[{i}]", $"must lie within the loop (0..{length:0.#} m)");
             }
         }
-
-        (Vector2 min, Vector2 max) = Bounds(loopLine, file.Branches.SelectMany(b => b.Points));
-        var ground = new NaturalGround(file.Terrain, file.Theme, min, max);
-        float[] loopWidth = Widths(loopLine, road.Width, road.Widths);
-        float[] loopBase = Smooth([.. Enumerable.Range(0, loopLine.Count).Select(i => ground.Height(loopLine[i]))], loopLine, SmoothRadius);
-        var loop = new RoadPath("loop", loopLine, loopBase, loopWidth, road.Features);
-        CheckSelfCrossing(name, loop);
 
         var branches = new List<RoadPath>();
         foreach ((BranchSpec b, int i) in file.Branches.Select((b, i) => (b, i)))
