@@ -20,6 +20,7 @@ public static class Program
         WindowCommand.AttachTo(root, global);
         root.Add(StoreSoakCommand.Create(global));
         root.Add(LevelsCommand.Create());
+        root.Add(RaceCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
         return root;
