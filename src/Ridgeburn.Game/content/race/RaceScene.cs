@@ -32,6 +32,11 @@ public static class RaceScene
     public static Startt Build(Game game, TrackLayout layout, int level)
     {
         using IDisposable _ = game.DeferLifecycle();
+        // The scene's fog mode and distances; the set-up only switches fog, its colour and density.
+        RenderSettings look = RenderSettings.Of(game);
+        look.FogMode = FogMode.Linear;
+        look.FogStart = 12f;
+        look.FogEnd = 190f;
         SceneObject sun = game.CreateObject("Directional Light");
         sun.Transform.Rotation = Euler.ToRotation(50, -35, 0);
         sun.AddComponent<Light>(l =>
