@@ -53,7 +53,10 @@ public sealed class Gizmoos : Component
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Passage(other);
+
+    /// <summary>A collider has entered the trigger.</summary>
+    public void Passage(Collider other)
     {
         if (RaceRiders.Recognise(other) is not { } rider || !int.TryParse(Name, out int g) || Transform.Parent is not { } route)
         {

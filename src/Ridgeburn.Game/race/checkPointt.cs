@@ -13,7 +13,10 @@ public sealed class checkPointt : Component
 
     protected override void Awake() => ProfileStore.Of(Game).SetInt(ProfileKeys.CheckEklenecek, 0);
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Passage(other);
+
+    /// <summary>A collider has entered the trigger.</summary>
+    public void Passage(Collider other)
     {
         if (BizimMot is not null || !RaceRiders.IsPlayerTrigger(other))
         {
