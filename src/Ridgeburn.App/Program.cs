@@ -23,6 +23,7 @@ public static class Program
         root.Add(RaceCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
+        root.Add(DynoCommand.Create());
         return root;
     }
 }

@@ -10,6 +10,8 @@ using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
+using Ridgeburn.Engine.Scene;
 
 namespace Ridgeburn.App.Commands;
 
@@ -32,7 +34,9 @@ internal static class RaceCommand
         var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 to 4 for this run (the stored one otherwise)" };
         var shot = new Option<FileInfo?>("--screenshot") { Description = "Save the frame after --after seconds to this PNG and quit", Hidden = true };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the screenshot", DefaultValueFactory = _ => 2f, Hidden = true };
-        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The computer rides the player's motorbike", Hidden = true };
+        var skipIntro = new Option<bool>("--skip-intro") { Description = "Press the intro's skip button at once", Hidden = true };
+        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after, autopilot, skipIntro };
         command.SetAction(parse =>
         {
             TextWriter error = parse.InvocationConfiguration.Error;
@@ -61,6 +65,14 @@ internal static class RaceCommand
                 int chosen = q ?? store.GetInt(ProfileKeys.Quality);
                 QualitySettings.Of(game).Level = chosen;
                 RallyScenes.Register(game);
+                if (parse.GetValue(autopilot))
+                {
+                    game.Scenes.Loaded += index => Autopilot(game, index);
+                }
+                if (parse.GetValue(skipIntro))
+                {
+                    game.Scenes.Loaded += index => game.FindComponent<Startt>()?.Baslatt();
+                }
                 return parse.GetValue(shot) is { } file
                     ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after))
                     : Play(game);
@@ -78,6 +90,21 @@ internal static class RaceCommand
         store.SetInt(ProfileKeys.Multi, 0);
         store.SetInt(ProfileKeys.Motorum, bike);
         store.Flush();
+    }
+
+    // For demonstrations and pictures: the player's motorbike rides itself.
+    private static void Autopilot(Game game, int scene)
+    {
+        if (scene != BikeNames.RaceScene || game.AllObjects().FirstOrDefault(o => o.Name == "Motorlar") is not { } racers || racers.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        SceneObject hub = racers.Transform.GetChild(0).GetChild(Startt.ControlHubChild).SceneObject;
+        hub.AddComponent<StandInRivalDriver>();
+        if (hub.GetComponent<keyboardControls>() is { } driver)
+        {
+            driver.CPU = true;
+        }
     }
 
     private static int Play(Game game)

@@ -143,7 +143,7 @@ public sealed class Startt : Component
     /// <summary>Hands every motorbike in the race the level's route.</summary>
     public void KacisNoktalarıAtama()
     {
-        SceneObject route = PerLevel(CheckPointler, ProfileStore.Of(Game).GetInt(ProfileKeys.SelectedLevel));
+        Transform route = PerLevel(CheckPointler, ProfileStore.Of(Game).GetInt(ProfileKeys.SelectedLevel)).Transform;
         foreach (Transform bike in Need(Motorlar).Transform.Children)
         {
             if (bike.SceneObject.GetComponentInChildren<keyboardControls>(includeInactive: true) is { } driver)

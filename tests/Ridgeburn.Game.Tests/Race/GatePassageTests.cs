@@ -2,7 +2,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
-using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
 
@@ -32,13 +32,13 @@ public class GatePassageTests
                 Canvas canvas = Game.CreateCanvas("HUD");
                 lap.Laps = Game.CreateText("Laps", canvas.Transform, default, default, default, "");
                 lap.EniyiSure = Game.CreateText("Best", canvas.Transform, default, default, default, "");
-                Player = StandInMotorbike.Build(Game, 0, rival: false, Game.CreateObject("Bikes").Transform);
-                Rival = StandInMotorbike.Build(Game, 0, rival: true, Player.Transform.Parent!);
+                Player = BikeFactory.Build(Game, 0, rival: false, Game.CreateObject("Bikes").Transform);
+                Rival = BikeFactory.Build(Game, 0, rival: true, Player.Transform.Parent!);
             }
             Game.Activate(Route);
             Game.Activate(Player.Transform.Parent!.SceneObject);
-            RaceRig.Driver(Player).kacisNoktalari = Route;
-            RaceRig.Driver(Rival).kacisNoktalari = Route;
+            RaceRig.Driver(Player).kacisNoktalari = Route.Transform;
+            RaceRig.Driver(Rival).kacisNoktalari = Route.Transform;
         }
 
         public Game Game { get; }
@@ -59,19 +59,19 @@ public class GatePassageTests
     }
 
     [Theory]
-    [InlineData(0, 0, 1, 0)]    // the expected gate moves on by one
-    [InlineData(3, 3, 5, 0)]    // the loop's way jumps past the branch
-    [InlineData(1, 0, 1, 0)]    // the gate just passed, again: nothing
-    [InlineData(2, 4, 2, 1)]    // out of order: put back
-    [InlineData(0, 3, 0, 0)]    // a wrong gate at the start of a lap is ignored
-    public void A_rival_passing_gates_moves_on_or_is_put_back(int expected, int passed, int next, int restarts)
+    [InlineData(0, 0, 1, false)]    // the expected gate moves on by one
+    [InlineData(3, 3, 5, false)]    // the loop's way jumps past the branch
+    [InlineData(1, 0, 1, false)]    // the gate just passed, again: nothing
+    [InlineData(2, 4, 2, true)]     // out of order: put back
+    [InlineData(0, 3, 0, false)]    // a wrong gate at the start of a lap is ignored
+    public void A_rival_passing_gates_moves_on_or_is_put_back(int expected, int passed, int next, bool putBack)
     {
         using var c = new Course();
         keyboardControls d = RaceRig.Driver(c.Rival);
         d.kacinci = expected;
         c.Pass(c.Rival, passed);
         Assert.Equal(next, d.kacinci);
-        Assert.Equal(restarts, d.RestartCount);
+        Assert.Equal(putBack, d.res);
     }
 
     [Fact]
@@ -146,10 +146,10 @@ public class GatePassageTests
         Assert.Equal(2, c.Pass(c.Player, 1).kacinci);
         // Riding the branch instead: its first gate counts.
         Assert.Equal(5, c.Pass(c.Player, 4).kacinci);
-        Assert.Equal(0, p.RestartCount);
+        Assert.False(p.res);
         // A rival that rides into the branch without having drawn it is put back.
         RaceRig.Driver(c.Rival).kacinci = 2;
-        Assert.Equal(1, c.Pass(c.Rival, 4).RestartCount);
+        Assert.True(c.Pass(c.Rival, 4).res);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class GatePassageTests
         using var c = new Course();
         keyboardControls d = RaceRig.Driver(c.Player);
         d.kacinci = 0;
-        c.Gate(0).Passage(c.Player.GetComponent<Engine.Physics.Collider>()!);
+        c.Gate(0).Passage(c.Player.Transform.Find("Body/chassis collider")!.SceneObject.GetComponent<Engine.Physics.Collider>()!);
         SceneObject stray = c.Game.CreateObject(BikeNames.Trigger);
         c.Gate(0).Passage(stray.AddComponent<Engine.Physics.BoxCollider>());
         Assert.Equal(0, d.kacinci);

@@ -96,7 +96,7 @@ public class LevelSetUpTests
         Assert.All(taken, p => Assert.Contains(p, slots));
         Assert.Equal(RaceRig.Slots - 5, group.ChildCount);
         Assert.All(rig.Racers, b => Assert.True(Quaternion.Dot(group.Rotation, b.Transform.Rotation) > 0.9999f));
-        Assert.All(rig.Racers, b => Assert.Same(rig.CheckPointler.Transform.GetChild(5).SceneObject, RaceRig.Driver(b).kacisNoktalari));
+        Assert.All(rig.Racers, b => Assert.Same(rig.CheckPointler.Transform.GetChild(5), RaceRig.Driver(b).kacisNoktalari));
         Assert.True(rig.CheckPointler.Transform.GetChild(5).SceneObject.ActiveSelf && rig.Leveller.Transform.GetChild(5).SceneObject.ActiveSelf);
         Assert.Same(rig.Racers.First(), rig.isaretci.Transform.GetChild(5).GetChild(0).SceneObject.GetComponent<MapPos>()!.BizimMotor);
     }

@@ -3,6 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -24,12 +25,12 @@ internal sealed class RaceRig : IDisposable
             MyMotors = Game.CreateObject("MyMotors");
             for (int i = 0; i < 4; i++)
             {
-                StandInMotorbike.Build(Game, i, rival: false, MyMotors.Transform);
+                BikeFactory.Build(Game, i, rival: false, MyMotors.Transform);
             }
             SingMotor = Game.CreateObject("SingMotor");
             for (int i = 0; i < rivals; i++)
             {
-                StandInMotorbike.Build(Game, i, rival: true, SingMotor.Transform);
+                BikeFactory.Build(Game, i, rival: true, SingMotor.Transform);
             }
             Motorlar = Game.CreateObject("Motorlar");
             Motorlar.SetActive(false);
@@ -136,7 +137,7 @@ internal sealed class RaceRig : IDisposable
 
     public static keyboardControls Driver(SceneObject bike) => bike.GetComponentInChildren<keyboardControls>(includeInactive: true)!;
 
-    public static Collider Trigger(SceneObject bike) => bike.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<Collider>()!;
+    public static Collider Trigger(SceneObject bike) => bike.Transform.Find("Body/" + BikeNames.Trigger)!.SceneObject.GetComponent<Collider>()!;
 
     public void Dispose() => Game.Dispose();
 }

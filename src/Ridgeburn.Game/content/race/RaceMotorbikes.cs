@@ -7,5 +7,5 @@ namespace Ridgeburn.Rally.Content.Race;
 public static class RaceMotorbikes
 {
     /// <summary>A motorbike with its rider: garage model index, a rival or the player's, under parent.</summary>
-    public static SceneObject Build(Game game, int model, bool rival, Transform parent) => StandInMotorbike.Build(game, model, rival, parent);
+    public static SceneObject Build(Game game, int model, bool rival, Transform parent) => BikeFactory.Build(game, model, rival, parent);
 }

@@ -72,11 +72,13 @@ public static class RaceScene
         SceneObject singMotor = game.CreateObject("SingMotor");
         for (int i = 0; i < Rivals; i++)
         {
-            RaceMotorbikes.Build(game, i, rival: true, singMotor.Transform);
+            SceneObject rival = RaceMotorbikes.Build(game, i, rival: true, singMotor.Transform);
+            rival.Transform.GetChild(Startt.ControlHubChild).SceneObject.AddComponent<StandInRivalDriver>();
         }
         singMotor.SetActive(false);
-        // The standings controller `sirala` (with the countdown) belongs on this object.
+        // The standings controller `sirala` (with the countdown) belongs on this object; a plain release stands in.
         SceneObject motorlar = game.CreateObject("Motorlar");
+        motorlar.AddComponent<StandInCountdown>();
         motorlar.SetActive(false);
 
         SceneObject came = game.CreateObject("Came");
