@@ -1,10 +1,24 @@
+using System.CommandLine;
+using Ridgeburn.App.Commands;
+
 namespace Ridgeburn.App;
 
+/// <summary>The `ridgeburn` executable: puts the commands together and runs the one asked for.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error) =>
+        BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+    public static RootCommand BuildCommandLine()
     {
-        Console.WriteLine("Ridgeburn Rally");
-        return args.Length == 0 ? 0 : 0;
+        var global = new GlobalOptions();
+        var root = new RootCommand("Ridgeburn Rally: a 3D off-road motorbike racing game.");
+        root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
+        global.AddTo(root);
+        WindowCommand.AttachTo(root, global);
+        root.Add(StoreSoakCommand.Create(global));
+        return root;
     }
 }

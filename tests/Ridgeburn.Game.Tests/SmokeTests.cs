@@ -1,7 +1,0 @@
-namespace Ridgeburn.Rally.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}
