@@ -1,0 +1,123 @@
+using Ridgeburn.Engine.Desktop.Text;
+using Ridgeburn.Engine.Desktop.UI;
+
+namespace Ridgeburn.Desktop.Tests.Text;
+
+/// <summary>Needs the fonts CI installs (Noto core and CJK through fontconfig); no window.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public sealed class ShapingTests : IDisposable
+{
+    private readonly List<string> _log = [];
+    private readonly FontSet _fonts;
+    private readonly TextShaper _shaper;
+
+    public ShapingTests()
+    {
+        _fonts = new FontSet(new FontLocator(), _log.Add);
+        _shaper = new TextShaper(_fonts);
+    }
+
+    public static TheoryData<int, string> Samples
+    {
+        get
+        {
+            var data = new TheoryData<int, string>();
+            foreach ((int code, _, string sample) in DemoOverlay.Languages)
+            {
+                data.Add(code, sample);
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void Every_language_sample_shapes_to_real_glyphs_with_ink(int code, string sample)
+    {
+        ShapedText shaped = _shaper.Shape(sample, 32);
+        ShapedLine line = Assert.Single(shaped.Lines);
+        Assert.NotEmpty(line.Glyphs);
+        // Glyph 0 is the font's "missing" box.
+        Assert.DoesNotContain(line.Glyphs, g => g.Glyph == 0);
+        Assert.True(line.Width > 100, $"code {code} is {line.Width} px wide");
+        int inked = line.Glyphs.Count(g => GlyphBitmap.Rasterize(g.Face.Outline(g.Glyph).Lines, 32f / g.Face.UnitsPerEm).Alpha.Any(a => a > 128));
+        int spaces = sample.Count(char.IsWhiteSpace);
+        Assert.True(inked >= line.Glyphs.Count - spaces, $"code {code}: only {inked} of {line.Glyphs.Count} glyphs have ink");
+    }
+
+    [Fact]
+    public void Arabic_joins_its_letters_and_runs_right_to_left()
+    {
+        FontFace arabic = _fonts.For(TextScript.Arabic)!;
+        Assert.Contains("Arabic", arabic.File.Path, StringComparison.Ordinal);
+        // The same letter alone and inside a word takes different (joined) forms.
+        uint Glyphs(string s) => _shaper.Shape(s, 32).Lines[0].Glyphs[0].Glyph;
+        ShapedLine word = _shaper.Shape("بب", 32).Lines[0];
+        Assert.Equal(2, word.Glyphs.Count);
+        Assert.NotEqual(Glyphs("ب"), word.Glyphs[0].Glyph);
+        Assert.NotEqual(word.Glyphs[0].Glyph, word.Glyphs[1].Glyph);
+        Assert.True(word.RightToLeft);
+
+        // A number among Arabic words keeps its digits in reading order, left to right.
+        ShapedLine mixed = _shaper.Shape("عدد 25", 32).Lines[0];
+        FontFace latin = _fonts.For(TextScript.Latin)!;
+        var digits = mixed.Glyphs.Where(g => g.Face == latin && g.Glyph != Glyph(latin, ' ')).ToList();
+        Assert.Equal([Glyph(latin, '2'), Glyph(latin, '5')], digits.Select(g => g.Glyph));
+        Assert.True(digits[0].X < digits[1].X);
+        Assert.True(digits[1].X < mixed.Glyphs.First(g => g.Face == arabic).X, "the number stands left of the Arabic word");
+    }
+
+    private static uint Glyph(FontFace face, char c)
+    {
+        var probe = new List<ShapedGlyph>();
+        float pen = 0;
+        face.Shape(c.ToString(), 0, 1, probe, ref pen);
+        return probe[0].Glyph;
+    }
+
+    [Fact]
+    public void Each_script_gets_its_own_font_and_the_choice_is_logged_once()
+    {
+        foreach (TextScript script in new[] { TextScript.Latin, TextScript.Cyrillic, TextScript.Arabic, TextScript.Han })
+        {
+            Assert.NotNull(_fonts.For(script));
+            Assert.NotNull(_fonts.For(script));
+        }
+        Assert.Contains("CJK", _fonts.For(TextScript.Han)!.File.Path, StringComparison.Ordinal);
+        Assert.Equal(4, _log.Count(l => l.StartsWith("Text: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_script_without_a_font_falls_back_with_a_line_naming_the_script_and_the_font()
+    {
+        // A fontconfig that only ever knows one Latin font.
+        string latin = _fonts.For(TextScript.Latin)!.File.Path;
+        string fake = Path.Combine(Path.GetTempPath(), $"fc-only-latin-{Guid.NewGuid():N}.sh");
+        File.WriteAllText(fake, $"#!/bin/sh\necho '{latin}|0'\n");
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        try
+        {
+            var log = new List<string>();
+            using var fonts = new FontSet(new FontLocator(fake, fake), log.Add);
+            FontFace? face = fonts.For(TextScript.Han);
+            Assert.Equal(latin, face?.File.Path);
+            Assert.Contains(log, l => l.Contains("no font draws Han", StringComparison.Ordinal) && l.Contains(Path.GetFileName(latin), StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(fake);
+        }
+    }
+
+    [Fact]
+    public void Long_lines_wrap_between_words_to_the_width()
+    {
+        ShapedText one = _shaper.Shape("Single player", 32);
+        ShapedText wrapped = _shaper.Shape("Single player Settings Garage", 32, maxWidth: one.Width + 5);
+        Assert.Equal(3, wrapped.Lines.Count);
+        Assert.All(wrapped.Lines, l => Assert.True(l.Width <= one.Width + 5));
+        Assert.Equal(2, _shaper.Shape("a\nb", 32).Lines.Count);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
