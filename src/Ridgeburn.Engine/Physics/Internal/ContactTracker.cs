@@ -1,0 +1,170 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Ridgeburn.Engine.Scene;
+
+namespace Ridgeburn.Engine.Physics.Internal;
+
+/// <summary>
+/// Remembers which collider pairs touch, step by step, and tells both sides when a trigger pair
+/// starts or stops overlapping and when a solid pair starts touching. Pairs whose bodies all
+/// sleep are not re-tested by the world, so they are carried over as still touching.
+/// </summary>
+internal sealed class ContactTracker(PhysicsWorld world)
+{
+    private HashSet<(Collider, Collider)> _triggers = [];
+    private HashSet<(Collider, Collider)> _triggersNow = [];
+    private HashSet<(Collider, Collider)> _touching = [];
+    private HashSet<(Collider, Collider)> _touchingNow = [];
+    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)> _begun = [];
+    private readonly List<(Collider A, Collider B, bool Enter)> _triggerEvents = [];
+
+    public void NoteTrigger(Collider a, Collider b) => _triggersNow.Add(Key(a, b));
+
+    /// <param name="normal">Pushes <paramref name="b"/> away from <paramref name="a"/>.</param>
+    public void NoteContact(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, Vector3 point, Vector3 normal)
+    {
+        (Collider, Collider) key = Key(a, b);
+        if (!_touchingNow.Add(key) || _touching.Contains(key))
+        {
+            return;
+        }
+        Vector3 va = PointVelocity(shapeA.RigidBody, point);
+        Vector3 vb = PointVelocity(shapeB.RigidBody, point);
+        _begun.Add((a, b, point, normal, va - vb));
+    }
+
+    private static Vector3 PointVelocity(RigidBody? body, Vector3 point) =>
+        body is null || body.MotionType == MotionType.Static
+            ? Vector3.Zero
+            : (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, point - (Vector3)body.Position);
+
+    public void Forget(Collider c)
+    {
+        _triggers.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        _touching.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        _triggersNow.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        _touchingNow.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    /// <summary>After the world stepped: works out the changes and calls the components.</summary>
+    public void EndStep()
+    {
+        foreach ((Collider, Collider) pair in _triggersNow)
+        {
+            if (!_triggers.Contains(pair))
+            {
+                _triggerEvents.Add((pair.Item1, pair.Item2, true));
+            }
+        }
+        foreach ((Collider, Collider) pair in _triggers)
+        {
+            if (_triggersNow.Contains(pair))
+            {
+                continue;
+            }
+            if (Resting(pair))
+            {
+                _triggersNow.Add(pair);
+            }
+            else
+            {
+                _triggerEvents.Add((pair.Item1, pair.Item2, false));
+            }
+        }
+        foreach ((Collider, Collider) pair in _touching)
+        {
+            if (!_touchingNow.Contains(pair) && Resting(pair))
+            {
+                _touchingNow.Add(pair);
+            }
+        }
+        (_triggers, _triggersNow) = (_triggersNow, _triggers);
+        _triggersNow.Clear();
+        (_touching, _touchingNow) = (_touchingNow, _touching);
+        _touchingNow.Clear();
+
+        if (_triggerEvents.Count > 0)
+        {
+            (Collider A, Collider B, bool Enter)[] events = [.. _triggerEvents];
+            _triggerEvents.Clear();
+            foreach ((Collider a, Collider b, bool enter) in events)
+            {
+                SendTrigger(a, b, enter);
+                SendTrigger(b, a, enter);
+            }
+        }
+        if (_begun.Count > 0)
+        {
+            var begun = _begun.ToArray();
+            _begun.Clear();
+            foreach ((Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relative) in begun)
+            {
+                // The normal pushes b away from a: it points from a towards b.
+                SendContact(b, new Contact(a, b, point, normal, relative));
+                SendContact(a, new Contact(b, a, point, -normal, -relative));
+            }
+        }
+    }
+
+    private static bool Resting((Collider, Collider) pair) => Asleep(pair.Item1) && Asleep(pair.Item2);
+
+    private static bool Asleep(Collider c) =>
+        c.Registered && (c.JitterBody is not { } b || b.MotionType == MotionType.Static || !b.IsActive);
+
+    private void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        if (!self.Registered && enter)
+        {
+            return;
+        }
+        foreach (Component c in Receivers(self))
+        {
+            if (enter)
+            {
+                world.Game.Guard(c, x => x.OnTriggerEnter(other));
+            }
+            else
+            {
+                world.Game.Guard(c, x => x.OnTriggerExit(other));
+            }
+        }
+    }
+
+    private void SendContact(Collider self, Contact contact)
+    {
+        if (!self.Registered)
+        {
+            return;
+        }
+        foreach (Component c in Receivers(self))
+        {
+            world.Game.Guard(c, x => x.OnContactBegin(contact));
+        }
+    }
+
+    /// <summary>The live components of the collider's object and of its body's object.</summary>
+    private static List<Component> Receivers(Collider self)
+    {
+        var list = new List<Component>();
+        Add(self.SceneObject, list);
+        if (self.Attached is { } body && body.SceneObject != self.SceneObject)
+        {
+            Add(body.SceneObject, list);
+        }
+        return list;
+
+        static void Add(SceneObject o, List<Component> into)
+        {
+            foreach (Component c in o.Components)
+            {
+                if (c.Live && !c.IsDestroyed)
+                {
+                    into.Add(c);
+                }
+            }
+        }
+    }
+
+    private (Collider, Collider) Key(Collider a, Collider b) => world.IdOf(a) <= world.IdOf(b) ? (a, b) : (b, a);
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Ridgeburn.Engine.Physics;
+
+/// <summary>Where a ray met a collider.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public Scene.Transform Transform => Collider.Transform;
+}
