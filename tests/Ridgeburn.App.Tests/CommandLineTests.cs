@@ -29,13 +29,14 @@ public class CommandLineTests
         Assert.DoesNotContain("store-soak", output, StringComparison.Ordinal);
     }
 
+    // With no command the window opens; that is tested from outside the test host (Ridgeburn.Desktop.Tests).
     [Fact]
-    public void No_command_says_the_window_is_not_built_yet_and_succeeds()
+    public void Help_lists_the_render_commands()
     {
-        var (exit, output, _) = Run("--data-dir", "/tmp/some-profile");
+        var (exit, output, _) = Run("--help");
         Assert.Equal(0, exit);
-        Assert.Contains("window is not built yet", output, StringComparison.Ordinal);
-        Assert.Contains("/tmp/some-profile", output, StringComparison.Ordinal);
+        Assert.Contains("screenshot", output, StringComparison.Ordinal);
+        Assert.Contains("bench", output, StringComparison.Ordinal);
     }
 
     [Theory]

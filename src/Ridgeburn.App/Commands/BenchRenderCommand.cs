@@ -1,0 +1,84 @@
+using Ridgeburn.Engine.Input;
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Ridgeburn.Engine.Desktop.Hosting;
+using Ridgeburn.Engine.Desktop.Window;
+using Ridgeburn.Engine.Render;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>`ridgeburn bench render`: frames per second of a scene in a real window, vsync off.</summary>
+internal static class BenchRenderCommand
+{
+    private const double WarmUpSeconds = 1;
+    private const int WarmUpFrames = 20;
+
+    public static Command Create()
+    {
+        var scene = new Option<int>("--scene") { Description = "Scene index", DefaultValueFactory = _ => 0 };
+        var seconds = new Option<double>("--seconds") { Description = "Seconds to measure", DefaultValueFactory = _ => 5 };
+        var quality = new Option<int>("--quality") { Description = "Graphics quality 0..4", DefaultValueFactory = _ => 0 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height };
+        command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height)));
+        return command;
+    }
+
+    private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height)
+    {
+        var problem = RenderScenes.Check(scene, quality)
+            ?? (seconds is <= 0 or > 3600 ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        return CommandErrors.Guard(error, () =>
+        {
+            using var game = RenderScenes.Create(scene, quality);
+            var options = new WindowOptions
+            {
+                Width = width,
+                Height = height,
+                Resizable = false,
+                VSync = false,
+                Title = "Ridgeburn bench",
+            };
+            using var host = new DesktopHost(game, options);
+            // No one is at the keyboard, but the interface still lays out for this window's size.
+            host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+            var start = DateTime.UtcNow;
+            var warmUp = 0;
+            // Uploads and shader compiles happen in the first frames; they are not what is measured.
+            host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds);
+            host.ResetStats();
+            start = DateTime.UtcNow;
+            host.Run(() => (DateTime.UtcNow - start).TotalSeconds < seconds);
+            host.RunFrame();
+            var stats = host.Stats;
+            var last = host.Renderer.LastFrame;
+            output.WriteLine(JsonSerializer.Serialize(new
+            {
+                bench = "render",
+                scene,
+                quality,
+                width = host.Window.Width,
+                height = host.Window.Height,
+                samples = last.Samples,
+                seconds = Math.Round(stats.TotalSeconds, 3),
+                frames = stats.Frames,
+                meanFps = Math.Round(stats.MeanFps, 1),
+                p99FrameMs = Math.Round(stats.Percentile99Ms, 2),
+                meshes = last.MeshesDrawn,
+                shadowCasters = last.ShadowCasters,
+                particles = last.Particles,
+                farClip = last.FarClip,
+            }));
+            return 0;
+        });
+    }
+}

@@ -1,0 +1,37 @@
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Demo;
+using Ridgeburn.Engine.Render;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>The scenes the render commands can show, and the game they run in.</summary>
+internal static class RenderScenes
+{
+    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index];
+
+    /// <summary>A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.</summary>
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null)
+    {
+        var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
+        QualitySettings.Of(game).Level = quality;
+        DemoScene.Register(game, addInterface);
+        game.Scenes.Load(scene);
+        return game;
+    }
+
+    /// <summary>Null when the values are usable, else what is wrong with them.</summary>
+    public static string? Check(int scene, int quality)
+    {
+        if (!Known.Contains(scene))
+        {
+            return $"--scene {scene}: no such scene (known: {string.Join(", ", Known)})";
+        }
+
+        if (quality is < QualitySettings.Lowest or > QualitySettings.Highest)
+        {
+            return $"--quality {quality}: must be {QualitySettings.Lowest} to {QualitySettings.Highest}";
+        }
+
+        return null;
+    }
+}

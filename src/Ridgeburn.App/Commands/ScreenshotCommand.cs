@@ -1,0 +1,90 @@
+using Ridgeburn.Engine.Input;
+using System.CommandLine;
+using Ridgeburn.Engine.Desktop.Hosting;
+using Ridgeburn.Engine.Desktop.Render;
+using Ridgeburn.Engine.Desktop.UI;
+using Ridgeburn.Engine.Desktop.Window;
+using Ridgeburn.Engine.Render;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>`ridgeburn screenshot`: runs a scene for a while at a steady 60 frames a second of game time and saves the last frame.</summary>
+internal static class ScreenshotCommand
+{
+    private const float FrameTime = 1f / 60;
+
+    public static Command Create()
+    {
+        var scene = new Option<int>("--scene") { Description = "Scene index", DefaultValueFactory = _ => 0 };
+        var after = new Option<float>("--after") { Description = "Seconds of game time before the picture", DefaultValueFactory = _ => 1 };
+        var output = new Option<FileInfo>("--out") { Description = "PNG file to write", Required = true };
+        var quality = new Option<int>("--quality") { Description = "Graphics quality 0..4", DefaultValueFactory = _ => 4 };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay };
+        command.SetAction(parse => Run(
+            parse.InvocationConfiguration.Output,
+            parse.InvocationConfiguration.Error,
+            parse.GetValue(scene),
+            parse.GetValue(after),
+            parse.GetValue(output)!,
+            parse.GetValue(quality),
+            parse.GetValue(width),
+            parse.GetValue(height),
+            parse.GetValue(overlay)));
+        return command;
+    }
+
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface)
+    {
+        var problem = RenderScenes.Check(scene, quality)
+            ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
+            ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+
+        return CommandErrors.Guard(error, () =>
+        {
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null);
+            var options = new WindowOptions
+            {
+                Width = width,
+                Height = height,
+                Resizable = false,
+                VSync = false,
+                Title = "Ridgeburn screenshot",
+            };
+            using var host = new DesktopHost(game, options);
+            // No one is at the keyboard, but the interface still lays out for this window's size.
+            host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+            using var canvas = withInterface ? new CanvasRenderer(game) : null;
+            if (canvas is not null)
+            {
+                host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
+                host.Overlays.Add(canvas);
+            }
+
+            var frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
+            for (var i = 1; i < frames; i++)
+            {
+                host.RunFrame(FrameTime);
+            }
+
+            var capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);
+            host.RunFrame(FrameTime);
+            if (capture.Error is not null || !capture.IsDone)
+            {
+                error.WriteLine(capture.Error ?? "the frame was not drawn");
+                return 1;
+            }
+
+            output.WriteLine(file.FullName);
+            return 0;
+        });
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeburn.Engine.Desktop.Render;
+using Ridgeburn.Engine.Desktop.Window;
+using Ridgeburn.Engine.Input;
+using Ridgeburn.Engine.Render;
+
+namespace Ridgeburn.Engine.Desktop.Hosting;
+
+/// <summary>
+/// Runs a game in a window: each frame the game ticks, and when it signals that the frame is
+/// ready the host draws the world, the overlays on top, and takes the screen captures asked for.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float MaxFrameTime = 0.1f;
+    private readonly Stopwatch _clock = new();
+    private bool _drawing;
+
+    public DesktopHost(Game game, WindowOptions options)
+    {
+        Game = game;
+        Window = new DesktopWindow(options);
+        Renderer = new SceneRenderer();
+        Capturer = new ScreenCapturer();
+        game.FrameRendered += DrawFrame;
+    }
+
+    public Game Game { get; }
+
+    public DesktopWindow Window { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    internal ScreenCapturer Capturer { get; }
+
+    /// <summary>Drawn in order over the 3D view.</summary>
+    public List<IOverlayRenderer> Overlays { get; } = [];
+
+    /// <summary>Where the game's input comes from each frame (keyboard, mouse, pad).</summary>
+    public IInputSource? Input
+    {
+        get => Game.Input.Source;
+        set => Game.Input.Source = value;
+    }
+
+    /// <summary>Frame times of every frame run so far.</summary>
+    public FrameStats Stats { get; private set; } = new();
+
+    public void ResetStats() => Stats = new FrameStats();
+
+    /// <summary>Runs one frame; with no frame time given, the real time of the last frame is used.</summary>
+    public void RunFrame(float? frameTime = null)
+    {
+        var dt = frameTime ?? (_clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : 1f / 60);
+        if (_clock.IsRunning)
+        {
+            Stats.Add(_clock.Elapsed.TotalSeconds);
+        }
+
+        _clock.Restart();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            DesktopWindow.ToggleFullscreen();
+        }
+
+        Game.Tick(Math.Min(dt, MaxFrameTime));
+        if (!_drawing)
+        {
+            // The frame raised no draw (a game that throws in its hooks): keep the window alive.
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+
+        _drawing = false;
+    }
+
+    /// <summary>Runs frames until the window is closed or the condition says stop.</summary>
+    public void Run(Func<bool>? keepGoing = null, float? frameTime = null)
+    {
+        while (!Window.CloseRequested && (keepGoing?.Invoke() ?? true))
+        {
+            RunFrame(frameTime);
+        }
+    }
+
+    private void DrawFrame()
+    {
+        _drawing = true;
+        var width = Window.Width;
+        var height = Window.Height;
+        Raylib.BeginDrawing();
+        Renderer.Render(Game, width, height);
+        foreach (var overlay in Overlays)
+        {
+            overlay.Draw(width, height);
+        }
+
+        var captures = ScreenCapture.Of(Game);
+        if (captures.HasPending)
+        {
+            Capturer.Fulfil(captures.TakePending());
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Game.FrameRendered -= DrawFrame;
+        Renderer.Dispose();
+        Window.Dispose();
+    }
+}

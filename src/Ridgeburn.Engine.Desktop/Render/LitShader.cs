@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ridgeburn.Engine.Desktop.Render;
+
+/// <summary>One form of the lit surface shader (with or without texture, shadows) and its uniforms.</summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+    public const int ShadowSlot = 10;
+
+    private readonly int _emissive, _unlit, _viewPos, _sunDirection, _sunColor;
+    private readonly int _ambientSky, _ambientEquator, _ambientGround;
+    private readonly int _pointCount, _pointPositionRange, _pointColor;
+    private readonly int _shadowMap, _lightViewProj, _shadowNormalOffset;
+    private readonly int _fogOn, _fogColor, _fogDensity;
+
+    public LitShader(bool textured, bool shadows)
+    {
+        Textured = textured;
+        Shadows = shadows;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(textured, shadows), ShaderSources.LitFragment(textured, shadows));
+        _emissive = Loc("emissive");
+        _unlit = Loc("unlit");
+        _viewPos = Loc("viewPos");
+        _sunDirection = Loc("sunDirection");
+        _sunColor = Loc("sunColor");
+        _ambientSky = Loc("ambientSky");
+        _ambientEquator = Loc("ambientEquator");
+        _ambientGround = Loc("ambientGround");
+        _pointCount = Loc("pointCount");
+        _pointPositionRange = Loc("pointPositionRange");
+        _pointColor = Loc("pointColor");
+        _shadowMap = Loc("shadowMap");
+        _lightViewProj = Loc("lightViewProj");
+        _shadowNormalOffset = Loc("shadowNormalOffset");
+        _fogOn = Loc("fogOn");
+        _fogColor = Loc("fogColor");
+        _fogDensity = Loc("fogDensity");
+    }
+
+    public Shader Shader { get; }
+
+    public bool Textured { get; }
+
+    public bool Shadows { get; }
+
+    public void SetFrame(in FrameLighting f)
+    {
+        Vec3(_viewPos, f.ViewPosition);
+        Vec3(_sunDirection, f.ToSun);
+        Vec3(_sunColor, f.SunColor);
+        Vec3(_ambientSky, f.AmbientSky);
+        Vec3(_ambientEquator, f.AmbientEquator);
+        Vec3(_ambientGround, f.AmbientGround);
+        Int(_fogOn, f.Fog ? 1 : 0);
+        Vec3(_fogColor, f.FogColor);
+        Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
+        var count = Math.Min(f.PointPositionRange.Length, MaxPointLights);
+        Int(_pointCount, count);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _pointPositionRange, f.PointPositionRange, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _pointColor, f.PointColor, ShaderUniformDataType.Vec3, count);
+        }
+    }
+
+    public void SetShadows(uint depthTexture, Matrix4x4 lightViewProjRaylib, float normalOffset)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProj, lightViewProjRaylib);
+        Raylib.SetShaderValue(Shader, _shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(depthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        Int(_shadowMap, ShadowSlot);
+    }
+
+    public void SetSurface(Vector3 emissive, bool unlit)
+    {
+        Vec3(_emissive, emissive);
+        Int(_unlit, unlit ? 1 : 0);
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private void Int(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>Per-frame light and fog, already in GL space.</summary>
+internal readonly record struct FrameLighting(
+    Vector3 ViewPosition,
+    Vector3 ToSun,
+    Vector3 SunColor,
+    Vector3 AmbientSky,
+    Vector3 AmbientEquator,
+    Vector3 AmbientGround,
+    bool Fog,
+    Vector3 FogColor,
+    float FogDensity,
+    Vector4[] PointPositionRange,
+    Vector3[] PointColor);

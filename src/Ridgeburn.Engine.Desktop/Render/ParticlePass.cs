@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeburn.Engine.Render;
+
+namespace Ridgeburn.Engine.Desktop.Render;
+
+/// <summary>Draws every emitter's particles as soft camera-facing squares, batched by raylib.</summary>
+internal sealed class ParticlePass : IDisposable
+{
+    private const int QuadsPerBatch = 1024;
+    private readonly Texture2D _soft;
+    private readonly List<(ParticleEmitter Emitter, float Distance)> _visible = [];
+
+    public ParticlePass()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _soft = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
+    }
+
+    public int DrawnParticles { get; private set; }
+
+    public void Draw(RenderWorld world, in ViewInfo view, RenderSettings settings)
+    {
+        DrawnParticles = 0;
+        _visible.Clear();
+        foreach (var emitter in world.Emitters)
+        {
+            if (emitter.IsActiveAndEnabled && emitter.ParticleCount > 0)
+            {
+                var d = Vector3.Distance(emitter.Transform.Position, view.Position);
+                if (d < view.Far + 20)
+                {
+                    _visible.Add((emitter, d));
+                }
+            }
+        }
+
+        if (_visible.Count == 0)
+        {
+            return;
+        }
+
+        // Far emitters first, so nearer smoke blends over them.
+        _visible.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_soft.Id);
+        var right = view.Right * 0.5f;
+        var up = view.Up * 0.5f;
+        foreach (var (emitter, _) in _visible)
+        {
+            var particles = emitter.Particles;
+            for (var start = 0; start < particles.Length; start += QuadsPerBatch)
+            {
+                var end = Math.Min(particles.Length, start + QuadsPerBatch);
+                Rlgl.CheckRenderBatchLimit((end - start) * 4);
+                Rlgl.SetTexture(_soft.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                for (var i = start; i < end; i++)
+                {
+                    ref readonly var p = ref particles[i];
+                    var size = emitter.SizeAt(p);
+                    var colour = emitter.ColorAt(p.Life01);
+                    var fog = settings.FogAmount(Vector3.Distance(p.Position, view.Position));
+                    colour = Color.Lerp(colour, settings.FogColor with { A = colour.A }, fog);
+                    Quad(p.Position, right * size, up * size, Colors.ToRaylib(colour));
+                }
+
+                Rlgl.End();
+                DrawnParticles += end - start;
+            }
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A textured square around a centre, corners given in the engine frame.</summary>
+    internal static void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Raylib_cs.Color colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(centre - halfRight + halfUp, 0, 0);
+        Vertex(centre - halfRight - halfUp, 0, 1);
+        Vertex(centre + halfRight - halfUp, 1, 1);
+        Vertex(centre + halfRight + halfUp, 1, 0);
+    }
+
+    internal static void Vertex(Vector3 engine, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_soft);
+}
+
+/// <summary>Where the camera is this frame, in the engine frame.</summary>
+internal readonly record struct ViewInfo(Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up, float Far);
