@@ -36,4 +36,30 @@ public static class RaceHudWiring
             configure?.Invoke(s);
         });
     }
+
+    /// <summary>Adds the HUD's controller to the crash counter and binds the HUD's buttons to it.</summary>
+    public static dusmeSayisi AddController(RaceHud hud, SceneObject motorlar)
+    {
+        dusmeSayisi d = hud.CrashCount.SceneObject.AddComponent<dusmeSayisi>(d =>
+        {
+            d.Teklif = hud.Teklif;
+            d.NitroText = hud.NitroStock;
+            d.SlowText = hud.SlowStock;
+            d.CanHakki = hud.Plays;
+            d.PausePanel = hud.PausePanel;
+            d.SlowArka = hud.SlowGauge;
+            d.NitroArka = hud.NitroGauge;
+            d.Motorlar = motorlar;
+        });
+        hud.PauseButton.Click += d.Pause;
+        hud.ResumeButton.Click += d.Resume;
+        hud.PauseMenuButton.Click += d.MainMenu;
+        hud.OfferMenuButton.Click += d.MainMenu;
+        hud.FinishMenuButton.Click += d.MainMenu;
+        hud.CrystalContinue.Click += d.CountinueKristal;
+        hud.VideoContinue.Click += d.VizorTeklif;
+        hud.NitroButton.Click += d.Nitro;
+        hud.SlowButton.Click += d.SlowMotions;
+        return d;
+    }
 }

@@ -73,8 +73,10 @@ public sealed class RaceFixture : IDisposable
 
     public List<StandInBike> Bikes { get; } = [];
 
-    public RaceFixture(int rivals = 2, int difficulty = 0, int mode = 0, int level = 0)
+    public RaceFixture(int rivals = 2, int difficulty = 0, int mode = 0, int level = 0, int scene = 1)
     {
+        Game.Scenes.Register(scene, "race", _ => { });
+        Game.Scenes.Load(scene);
         Profile = ProfileStore.InMemory().AddTo(Game);
         Profile.SetInt(ProfileKeys.Diffu, difficulty);
         Profile.SetInt(ProfileKeys.RaceTip, mode);
@@ -105,6 +107,8 @@ public sealed class RaceFixture : IDisposable
         Standings = RaceHudWiring.AddStandings(Motorlar, Hud, configure);
         return Standings;
     }
+
+    public dusmeSayisi AddHudController() => RaceHudWiring.AddController(Hud, Motorlar);
 
     private void Bike(string name)
     {
