@@ -21,6 +21,7 @@ public static class Program
         root.Add(StoreSoakCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
+        root.Add(DynoCommand.Create());
         return root;
     }
 }

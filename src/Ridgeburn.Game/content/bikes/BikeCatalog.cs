@@ -1,0 +1,81 @@
+using Ridgeburn.Engine;
+
+namespace Ridgeburn.Rally.Content;
+
+/// <summary>
+/// The motorbike models (four garage models and the rival) and the outfits, read once per game from
+/// content/bikes and kept in the game's services.
+/// </summary>
+public sealed class BikeCatalog
+{
+    public const int ModelCount = 4;
+
+    public BikeCatalog(IReadOnlyList<BikeTuning> models, BikeTuning rival, OutfitCatalog outfits)
+    {
+        if (models.Count != ModelCount)
+        {
+            throw new ArgumentException($"expected {ModelCount} models, got {models.Count}", nameof(models));
+        }
+        for (int i = 0; i < models.Count; i++)
+        {
+            if (models[i].Motor != i)
+            {
+                throw new BikeDataException(models[i].File, "Motor", models[i].Motor.ToString(System.Globalization.CultureInfo.InvariantCulture), $"the file of model {i} must say Motor {i}");
+            }
+        }
+        Models = models;
+        Rival = rival;
+        Outfits = outfits;
+        CheckRider(rival);
+        foreach (BikeTuning m in models)
+        {
+            CheckRider(m);
+        }
+    }
+
+    public IReadOnlyList<BikeTuning> Models { get; }
+
+    public BikeTuning Rival { get; }
+
+    public OutfitCatalog Outfits { get; }
+
+    public BikeTuning Model(int model, bool rival) => rival ? Rival : Models[Math.Clamp(model, 0, ModelCount - 1)];
+
+    /// <summary>Reads motor0..3.json, rival.json and outfits.json from a folder.</summary>
+    public static BikeCatalog Load(string bikesFolder)
+    {
+        var models = new List<BikeTuning>();
+        for (int i = 0; i < ModelCount; i++)
+        {
+            models.Add(BikeTuningReader.ReadFile(Path.Combine(bikesFolder, $"motor{i}.json")));
+        }
+        return new BikeCatalog(
+            models,
+            BikeTuningReader.ReadFile(Path.Combine(bikesFolder, "rival.json")),
+            OutfitCatalog.ReadFile(Path.Combine(bikesFolder, "outfits.json")));
+    }
+
+    /// <summary>The catalogue of this game, read from the content folder on first use.</summary>
+    public static BikeCatalog For(Game game)
+    {
+        if (game.Services.TryGet(out BikeCatalog? catalog))
+        {
+            return catalog;
+        }
+        catalog = Load(Path.Combine(ContentFolder.Find(), "bikes"));
+        game.Services.Set(catalog);
+        return catalog;
+    }
+
+    private void CheckRider(BikeTuning t)
+    {
+        if (t.RiderSuit >= Outfits.Suits.Count)
+        {
+            throw new BikeDataException(t.File, "rider.suit", t.RiderSuit.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Suits.Count} suits");
+        }
+        if (t.RiderHelmet >= Outfits.Helmets.Count)
+        {
+            throw new BikeDataException(t.File, "rider.helmet", t.RiderHelmet.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Helmets.Count} helmets");
+        }
+    }
+}
