@@ -29,7 +29,7 @@ public sealed class camSwitcher : Component
     public SceneObject? Motorlar;
     public SceneObject? Girls;
     public SceneObject? ctrlHub;
-    private IRiderControls? outsideControls;
+    private controlHub? outsideControls;
     private int Level;
     public SceneObject? crashedd;
     public Transform? newCameraTarget;
@@ -52,7 +52,7 @@ public sealed class camSwitcher : Component
 
     public bool WithinRange => Bakilsinmi;
 
-    private IRaceMotorbike? Bike => crashedd?.GetComponent<IRaceMotorbike>();
+    private pro_bike5? Bike => crashedd?.GetComponent<pro_bike5>();
 
     protected override void Awake()
     {
@@ -69,7 +69,7 @@ public sealed class camSwitcher : Component
             backCamera?.Far = far;
             aroundCamera?.Far = far;
         }
-        outsideControls = ctrlHub?.GetComponent<IRiderControls>();
+        outsideControls = ctrlHub?.GetComponent<controlHub>();
         if (backCamera is not null)
         {
             backCamera.Enabled = false;
@@ -96,7 +96,7 @@ public sealed class camSwitcher : Component
             return;
         }
         float dt = Game.Time.DeltaTime;
-        IRaceMotorbike? bike = Bike;
+        pro_bike5? bike = Bike;
         crash = bike?.crashed == true;
         ShowChaseView();
 

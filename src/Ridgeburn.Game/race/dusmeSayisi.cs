@@ -2,6 +2,7 @@ using System.Globalization;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
 
@@ -45,8 +46,8 @@ public sealed class dusmeSayisi : Component
 
     private ProfileStore Profile => ProfileStore.Of(Game);
 
-    private IRaceMotorbike? Player => Motorlar is { } m && m.Transform.ChildCount > 0
-        ? m.Transform.GetChild(0).SceneObject.GetComponent<IRaceMotorbike>()
+    private pro_bike5? Player => Motorlar is { } m && m.Transform.ChildCount > 0
+        ? m.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>()
         : null;
 
     private bool Online => Profile.GetInt(ProfileKeys.Multi) == 1;
@@ -225,7 +226,7 @@ public sealed class dusmeSayisi : Component
     public void Nitro()
     {
         int stock = Profile.GetInt(ProfileKeys.Nitro);
-        IRaceMotorbike? bike = Player;
+        pro_bike5? bike = Player;
         if (NitroBasla || stock <= 0 || bike is null)
         {
             return;

@@ -5,6 +5,7 @@ using Ridgeburn.Engine.Audio;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.Time;
 using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
 
@@ -16,7 +17,7 @@ namespace Ridgeburn.Rally.Race;
 /// The standings controller on the motorbike container: the start countdown, the player's place
 /// every 0.1 s, and the finish with stars, rewards, the star record and the finish screen.
 /// </summary>
-public sealed class sirala : Component
+public sealed class sirala : Component, IRaceFinish
 {
     public int sira;
     public UIText? te;
@@ -80,7 +81,7 @@ public sealed class sirala : Component
             if (beat.Release)
             {
                 teGerisay?.Transform.Parent?.SceneObject.SetActive(false);
-                foreach (IRaceMotorbike bike in RaceBikes.Of(Motorlar))
+                foreach (pro_bike5 bike in RaceBikes.Of(Motorlar))
                 {
                     bike.basla = true;
                 }
@@ -134,7 +135,7 @@ public sealed class sirala : Component
     /// <summary>One standings cycle: the place, and the finish once the player has ridden the laps.</summary>
     public void Rank()
     {
-        List<IRaceMotorbike> bikes = RaceBikes.Of(Motorlar);
+        List<pro_bike5> bikes = RaceBikes.Of(Motorlar);
         if (bikes.Count == 0)
         {
             return;
@@ -159,9 +160,9 @@ public sealed class sirala : Component
     private SceneObject? FirstPlaceMarker =>
         te?.Transform.Parent is { ChildCount: > 0 } parent ? parent.GetChild(0).SceneObject : null;
 
-    private void Finish(List<IRaceMotorbike> bikes)
+    private void Finish(List<pro_bike5> bikes)
     {
-        foreach (IRaceMotorbike bike in bikes)
+        foreach (pro_bike5 bike in bikes)
         {
             bike.basla = false;
         }
@@ -298,9 +299,9 @@ public sealed class sirala : Component
     }
 
     /// <summary>The lap line is the last gate of the player's route.</summary>
-    private static ILapLine? LapLine(IRaceMotorbike player)
+    private static ILapLine? LapLine(pro_bike5 player)
     {
-        Transform? route = player.Progress?.kacisNoktalari;
+        Transform? route = RaceBikes.Driver(player)?.kacisNoktalari;
         return route is { ChildCount: > 0 } ? route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<ILapLine>() : null;
     }
 

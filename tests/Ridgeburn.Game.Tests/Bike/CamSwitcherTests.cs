@@ -10,15 +10,6 @@ using Ridgeburn.Rally.Tests.Race;
 
 namespace Ridgeburn.Rally.Tests.Bike;
 
-public sealed class StandInControls : Component, IRiderControls
-{
-    public float Vertical { get; set; }
-
-    public float Horizontal { get; set; }
-
-    public bool restartBike { get; set; }
-}
-
 public class CamSwitcherTests
 {
     private const float Frame = 0.02f;
@@ -26,8 +17,8 @@ public class CamSwitcherTests
     private sealed class Rig : IDisposable
     {
         public Game Game { get; } = new(new GameOptions { Seed = 5 });
-        public StandInBike Bike { get; }
-        public StandInControls Controls { get; }
+        public TestBike Bike { get; }
+        public controlHub Controls { get; }
         public sirala Standings { get; }
         public camSwitcher Switcher { get; }
         public Camera Chase { get; }
@@ -40,11 +31,11 @@ public class CamSwitcherTests
             profile.SetInt(ProfileKeys.SelectedLevel, level);
             profile.SetInt(ProfileKeys.Quality, quality);
             SceneObject motorlar = Game.CreateObject("Motorlar");
-            SceneObject root = Game.CreateObject("rigid_bike", motorlar.Transform);
-            Bike = root.AddComponent<StandInBike>();
+            Bike = new TestBike(Game, "rigid_bike", motorlar.Transform, null, withDriver: false);
+            SceneObject root = Bike.Bike.SceneObject;
+            Controls = Bike.Controls;
             SceneObject follow = Game.CreateObject("CameraTarget", root.Transform);
             follow.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            Controls = Game.CreateObject("gameScenario").AddComponent<StandInControls>();
             Standings = motorlar.AddComponent<sirala>(s => s.say = 100);
             Girls = Game.CreateObject("Girls");
             for (int i = 0; i < 3; i++)

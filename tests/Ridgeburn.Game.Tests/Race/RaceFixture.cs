@@ -2,41 +2,54 @@ using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
 using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Tests.Race;
 
-/// <summary>A motorbike reduced to what the race reads: progress on a route, a start flag, a speed.</summary>
-public sealed class StandInBike : Component, IRaceMotorbike, IRaceProgress
+/// <summary>
+/// A motorbike with no body or wheels: its motorbike component and input driver hold the race's
+/// fields, which a test sets by hand.
+/// </summary>
+public sealed class TestBike
 {
-    public bool Started;
-    public bool Crashed;
-    public float Speed;
-    public bool FrontInAir;
-    public float Torque = 500f;
-    public int Laps;
-    public int NextGate;
-    public Transform? Route;
+    public TestBike(Game game, string name, Transform? parent, Transform? route, bool withDriver = true)
+    {
+        SceneObject root = game.CreateObject(name, parent);
+        SceneObject hub = game.CreateObject("ctrlHub", root.Transform);
+        hub.Transform.LocalRotation = Euler.ToRotation(0f, -90f, 0f);
+        Controls = hub.AddComponent<controlHub>();
+        if (withDriver)
+        {
+            Driver = hub.AddComponent<keyboardControls>(k => (k.ctrlHub, k.kacisNoktalari) = (hub, route));
+        }
+        Bike = root.AddComponent<pro_bike5>(p => p.ctrlHub = hub);
+        Bike.EngineTorque = 500f;
+        Bike.isFrontWheelInAir = false;
+        Driver?.probikke = Bike;
+    }
 
-    bool IRaceMotorbike.basla { get => Started; set => Started = value; }
+    public pro_bike5 Bike { get; }
 
-    bool IRaceMotorbike.crashed => Crashed;
+    public keyboardControls? Driver { get; }
 
-    float IRaceMotorbike.bikeSpeed => Speed;
+    public controlHub Controls { get; }
 
-    bool IRaceMotorbike.isFrontWheelInAir => FrontInAir;
+    public Transform Transform => Bike.Transform;
 
-    float IRaceMotorbike.EngineTorque { get => Torque; set => Torque = value; }
+    public bool Started { get => Bike.basla; set => Bike.basla = value; }
 
-    IRaceProgress? IRaceMotorbike.Progress => this;
+    public bool Crashed { get => Bike.crashed; set => Bike.crashed = value; }
 
-    int IRaceProgress.Tur => Laps;
+    public float Speed { get => Bike.bikeSpeed; set => Bike.bikeSpeed = value; }
 
-    int IRaceProgress.kacinci => NextGate;
+    public float Torque { get => Bike.EngineTorque; set => Bike.EngineTorque = value; }
 
-    Transform? IRaceProgress.kacisNoktalari => Route;
+    public int Laps { get => Driver!.Tur; set => Driver!.Tur = value; }
+
+    public int NextGate { get => Driver!.kacinci; set => Driver!.kacinci = value; }
 }
 
 public sealed class StandInLapLine : Component, ILapLine
@@ -71,7 +84,7 @@ public sealed class RaceFixture : IDisposable
 
     public StandInLapLine LapLine { get; }
 
-    public List<StandInBike> Bikes { get; } = [];
+    public List<TestBike> Bikes { get; } = [];
 
     public RaceFixture(int rivals = 2, int difficulty = 0, int mode = 0, int level = 0, int scene = 1)
     {
@@ -98,7 +111,7 @@ public sealed class RaceFixture : IDisposable
         }
     }
 
-    public StandInBike Player => Bikes[0];
+    public TestBike Player => Bikes[0];
 
     public sirala? Standings { get; private set; }
 
@@ -112,8 +125,7 @@ public sealed class RaceFixture : IDisposable
 
     private void Bike(string name)
     {
-        SceneObject bike = Game.CreateObject(name, Motorlar.Transform);
-        Bikes.Add(bike.AddComponent<StandInBike>(b => b.Route = Route));
+        Bikes.Add(new TestBike(Game, name, Motorlar.Transform, Route));
     }
 
     public void Run(float seconds)
