@@ -86,6 +86,18 @@ public sealed class camSwitcher : Component
         }
     }
 
+    /// <summary>The set-up hands over the player's follow point, motorbike, control state and on-board camera.</summary>
+    public void HookUp(SceneObject target, SceneObject motorbike, SceneObject controls, SceneObject? onBoard)
+    {
+        cameraTarget = target.Transform;
+        crashedd = motorbike;
+        ctrlHub = controls;
+        if (onBoard is not null)
+        {
+            backCamera = onBoard.GetComponent<Camera>() ?? onBoard.AddComponent<Camera>(c => (c.Enabled, c.FieldOfView, c.Near) = (false, 70f, 0.05f));
+        }
+    }
+
     /// <summary>The on-screen camera button.</summary>
     public void CamDegis() => camera1 = !camera1;
 
