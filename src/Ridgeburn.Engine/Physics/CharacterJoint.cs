@@ -30,7 +30,7 @@ public sealed class CharacterJoint : Joint
     internal override void Build(World world, RigidBody own, RigidBody other)
     {
         (Vector3 anchor, Vector3 twistAxis) = WorldFrame();
-        Vector3 swingAxis = Mathx.SafeNormalize(Transform.TransformDirection(SwingAxis));
+        Vector3 swingAxis = Mathx.SafeNormalize(WorldDirection(SwingAxis));
         // The direction the twist axis tips to when the body turns about the swing axis.
         Vector3 tip = Mathx.SafeNormalize(Vector3.Cross(swingAxis, twistAxis));
         if (tip == Vector3.Zero)

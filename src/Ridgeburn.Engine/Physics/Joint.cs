@@ -91,12 +91,20 @@ public abstract class Joint : Component
 
     protected internal override void OnDisable() => Game.Physics.Remove(this);
 
-    /// <summary>Anchor and axis in world space, from this object's current pose.</summary>
+    /// <summary>
+    /// Anchor and axis in world space, from the body's physics pose: the object may be drawn
+    /// somewhere else (interpolated), and the constraints hang off the bodies where they are.
+    /// </summary>
     private protected (Vector3 Anchor, Vector3 Axis) WorldFrame()
     {
-        Vector3 axis = Mathx.SafeNormalize(Transform.TransformDirection(_axis));
-        return (Transform.TransformPoint(_anchor), axis == Vector3.Zero ? Transform.Right : axis);
+        (Vector3 position, Quaternion rotation) = Own!.ObjectPose();
+        Vector3 axis = Mathx.SafeNormalize(Vector3.Transform(_axis, rotation));
+        Vector3 anchor = position + Vector3.Transform(_anchor * Transform.LossyScale, rotation);
+        return (anchor, axis == Vector3.Zero ? Vector3.Transform(Vector3.UnitX, rotation) : axis);
     }
+
+    /// <summary>A direction given in this object's frame, in world space at the body's physics pose.</summary>
+    private protected Vector3 WorldDirection(Vector3 local) => Vector3.Transform(local, Own!.ObjectPose().Rotation);
 
     /// <summary>Turns a body by an angular impulse (world space); bodies that are not dynamic ignore it.</summary>
     private protected static void AddAngularImpulse(RigidBody body, Vector3 impulse)

@@ -355,6 +355,10 @@ public sealed partial class PhysicsWorld : IDisposable
     // A sudden yank is taken up within a substep or two, so each substep's load counts.
     private void OnPostSubStep(TimeStep step)
     {
+        foreach (Rigidbody b in _bodies)
+        {
+            b.CatchBadSubstep();
+        }
         foreach (Joint j in _joints)
         {
             if (j.Created)
@@ -456,6 +460,15 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (Rigidbody b in _bodies)
         {
             b.OnWheelsChanged();
+        }
+        // Joints take their frames from the bodies, so bodies whose objects were moved since the
+        // last step must be there first; otherwise the anchors land where the bodies used to be.
+        if (_joints.Exists(static j => !j.Created && !j.IsBroken))
+        {
+            foreach (Rigidbody b in _bodies)
+            {
+                b.FollowTransform();
+            }
         }
         foreach (Joint j in _joints)
         {

@@ -85,6 +85,7 @@ public sealed partial class Rigidbody
         _previousRotation = _currentRotation = r;
         _writtenVersion = Transform.Version;
         ShapesDirty = true;
+        NoteGoodPose();
     }
 
     internal void DestroyBody(World world)
@@ -251,6 +252,10 @@ public sealed partial class Rigidbody
         }
         Vector3 p = Transform.Position;
         Quaternion r = Transform.Rotation;
+        if (RejectBadPose(p, r))
+        {
+            return;
+        }
         _body.Position = p + Vector3.Transform(_com, r);
         _body.Orientation = r;
         _previousPosition = _currentPosition = p;
@@ -263,21 +268,31 @@ public sealed partial class Rigidbody
         }
     }
 
+    /// <summary>Puts the body where code last put its object, if it did since the last step.</summary>
+    internal void FollowTransform()
+    {
+        if (_body is not null && Transform.Version != _writtenVersion)
+        {
+            TeleportToTransform();
+        }
+    }
+
     internal void PrepareStep(float dt)
     {
         if (_body is null)
         {
             return;
         }
-        if (Transform.Version != _writtenVersion)
-        {
-            TeleportToTransform();
-        }
+        FollowTransform();
         RefreshShapePlacement();
         if (_isKinematic)
         {
             PrepareKinematic(dt);
             ClearForces();
+            if (RecoverIfBad())
+            {
+                _kinematicTarget = false;
+            }
             return;
         }
         if (_movePosition is { } mp || _moveRotation is not null)
@@ -325,6 +340,7 @@ public sealed partial class Rigidbody
                 data.AngularVelocity *= _maxAngularVelocity / spin;
             }
         }
+        RecoverIfBad();
     }
 
     private Vector3 Mask(Vector3 v, RigidbodyConstraints firstAxis)
@@ -402,6 +418,8 @@ public sealed partial class Rigidbody
             _body.Orientation = _targetRotation;
             _kinematicTarget = false;
         }
+        RecoverIfBad();
+        NoteGoodPose();
         (Vector3 p, Quaternion r) = ObjectPose();
         _previousPosition = _currentPosition;
         _previousRotation = _currentRotation;
