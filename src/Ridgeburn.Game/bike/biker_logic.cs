@@ -105,8 +105,8 @@ public sealed class biker_logic : Component, IRiderIK
 
     protected override void Update()
     {
-        // The holder that the motorbike swaps in after a crash is the one to follow.
-        if ((fakeCharPhysJoint is null || fakeCharPhysJoint.SceneObject.IsDestroyed) && bikeStatusCrashed?.fake is { } current)
+        // After a crash the motorbike swaps in its spare holder; the rider follows the one it holds now.
+        if (bikeStatusCrashed?.fake is { } current && current != fakeCharPhysJoint)
         {
             fakeCharPhysJoint = current;
         }
