@@ -199,8 +199,24 @@ public sealed class PracticeHud : Component
             return b;
         }
         Vector2 bottomLeft = new(0f, 1f), bottomRight = new(1f, 1f);
-        Button("Left", bottomLeft, new(110f, -110f), new(170f, 170f), "<", driver.SolVer, driver.SolCek, Key.Left, Key.A, Key.PadLeft);
-        Button("Right", bottomLeft, new(310f, -110f), new(170f, 170f), ">", driver.SagVer, driver.SagCek, Key.Right, Key.D, Key.PadRight);
+        RectTransform steerButtons = game.CreateElement("Buttons", c, bottomLeft, new(210f, -110f), new(400f, 170f));
+        Transform sb = steerButtons.Transform;
+        UIButton left = game.CreateButton("Left", sb, new(0f, 0.5f), new(85f, 0f), new(170f, 170f), "<", dark);
+        UIButton right = game.CreateButton("Right", sb, new(1f, 0.5f), new(-85f, 0f), new(170f, 170f), ">", dark);
+        left.Keys = [Key.Left, Key.A, Key.PadLeft];
+        right.Keys = [Key.Right, Key.D, Key.PadRight];
+        left.PointerDown += driver.SolVer;
+        left.PointerUp += driver.SolCek;
+        right.PointerDown += driver.SagVer;
+        right.PointerUp += driver.SagCek;
+        UIImage stick = game.CreateImage("Joystick", c, bottomLeft, new(210f, -110f), new(400f, 150f), dark);
+        stick.CornerRadius = 70f;
+        UIImage knob = game.CreateImage("Knob", stick.Transform, new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f), new Color(0.9f, 0.9f, 0.92f, 0.8f));
+        knob.CornerRadius = 65f;
+        stick.SceneObject.AddComponent<SteeringJoystick>();
+        driver.Buttons = steerButtons.SceneObject;
+        driver.Mobilee = [stick.SceneObject];
+        driver.ShowScheme(ProfileStore.Of(game).GetInt(ProfileKeys.Kontrol));
         Button("Gas", bottomRight, new(-110f, -130f), new(170f, 210f), "GAS", driver.GasVer, driver.GasCek, Key.Up, Key.W, Key.PadA, Key.PadRightTrigger);
         Button("Brake", bottomRight, new(-310f, -110f), new(170f, 170f), "BRAKE", driver.FrenVer, driver.FrenCek, Key.Down, Key.S, Key.PadB, Key.PadLeftTrigger);
         Button("LeanForward", bottomRight, new(-110f, -330f), new(150f, 110f), "LEAN >", bike.OnOn, bike.OnOff, Key.T, Key.PadRightBumper);
