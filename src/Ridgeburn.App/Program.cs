@@ -22,6 +22,7 @@ public static class Program
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
+        root.Add(SimCommand.Create(global, registerScenes: null));
         return root;
     }
 }
