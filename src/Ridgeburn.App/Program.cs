@@ -19,6 +19,8 @@ public static class Program
         global.AddTo(root);
         WindowCommand.AttachTo(root, global);
         root.Add(StoreSoakCommand.Create(global));
+        root.Add(LevelsCommand.Create());
+        root.Add(RaceCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());

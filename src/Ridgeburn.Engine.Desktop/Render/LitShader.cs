@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineFogMode = Ridgeburn.Engine.Render.FogMode;
 
 namespace Ridgeburn.Engine.Desktop.Render;
 
@@ -13,7 +14,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _pointCount, _pointPositionRange, _pointColor;
     private readonly int _shadowMap, _lightViewProj, _shadowNormalOffset;
-    private readonly int _fogOn, _fogColor, _fogDensity;
+    private readonly int _fogOn, _fogColor, _fogDensity, _fogMode, _fogStart, _fogEnd;
 
     public LitShader(bool textured, bool shadows)
     {
@@ -37,6 +38,9 @@ internal sealed class LitShader : IDisposable
         _fogOn = Loc("fogOn");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
+        _fogMode = Loc("fogMode");
+        _fogStart = Loc("fogStart");
+        _fogEnd = Loc("fogEnd");
     }
 
     public Shader Shader { get; }
@@ -56,6 +60,9 @@ internal sealed class LitShader : IDisposable
         Int(_fogOn, f.Fog ? 1 : 0);
         Vec3(_fogColor, f.FogColor);
         Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
+        Int(_fogMode, (int)f.FogMode);
+        Raylib.SetShaderValue(Shader, _fogStart, f.FogStart, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogEnd, f.FogEnd, ShaderUniformDataType.Float);
         var count = Math.Min(f.PointPositionRange.Length, MaxPointLights);
         Int(_pointCount, count);
         if (count > 0)
@@ -101,5 +108,8 @@ internal readonly record struct FrameLighting(
     bool Fog,
     Vector3 FogColor,
     float FogDensity,
+    EngineFogMode FogMode,
+    float FogStart,
+    float FogEnd,
     Vector4[] PointPositionRange,
     Vector3[] PointColor);

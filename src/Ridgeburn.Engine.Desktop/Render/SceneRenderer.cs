@@ -226,6 +226,9 @@ public sealed class SceneRenderer : IDisposable
             settings.Fog,
             Colors.Rgb(settings.FogColor),
             settings.FogDensity,
+            settings.FogMode,
+            settings.FogStart,
+            settings.FogEnd,
             positions,
             colours);
     }

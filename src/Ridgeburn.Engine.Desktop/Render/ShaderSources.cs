@@ -32,6 +32,9 @@ internal static class ShaderSources
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform int fogMode;
+        uniform float fogStart;
+        uniform float fogEnd;
         uniform mat4 lightViewProj;
         uniform float shadowNormalOffset;
         out vec4 lit;
@@ -65,8 +68,14 @@ internal static class ShaderSources
                 ndl = max(dot(n, sunDirection), 0.0);
                 sun = sunColor * ndl;
             }
-            float f = length(viewPos - position) * fogDensity;
-            float clear = fogOn == 1 ? exp(-f * f) : 1.0;
+            float fogDistance = length(viewPos - position);
+            float clear = 1.0;
+            if (fogOn == 1)
+            {
+                float f = fogDistance * fogDensity;
+                clear = fogMode == 2 ? clamp((fogEnd - fogDistance) / max(fogEnd - fogStart, 0.001), 0.0, 1.0)
+                    : fogMode == 1 ? exp(-f) : exp(-f * f);
+            }
             vec4 albedo = colDiffuse * vertexColor;
             vec3 glow = emissive * clear + fogColor * (1.0 - clear);
         #ifdef SHADOWS

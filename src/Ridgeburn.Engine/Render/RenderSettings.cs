@@ -20,8 +20,17 @@ public sealed class RenderSettings
 
     public Color FogColor { get; set; } = new(0.72f, 0.78f, 0.85f, 1);
 
-    /// <summary>Exponential-squared fog: visibility is exp(-(density × distance)²).</summary>
+    /// <summary>How the fog thickens with distance; the density serves the exponential modes, start and end the linear one.</summary>
+    public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
+
+    /// <summary>Exponential-squared fog: visibility is exp(-(density × distance)²); exponential: exp(-density × distance).</summary>
     public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>Linear fog: clear up to here...</summary>
+    public float FogStart { get; set; }
+
+    /// <summary>...and fully fogged from here.</summary>
+    public float FogEnd { get; set; } = 300f;
 
     /// <summary>How much fog there is at a distance, 0 clear to 1 fully fogged.</summary>
     public float FogAmount(float distance)
@@ -31,8 +40,16 @@ public sealed class RenderSettings
             return 0;
         }
 
-        var d = FogDensity * distance;
-        return 1 - MathF.Exp(-(d * d));
+        switch (FogMode)
+        {
+            case FogMode.Linear:
+                return Math.Clamp((distance - FogStart) / MathF.Max(FogEnd - FogStart, 0.001f), 0f, 1f);
+            case FogMode.Exponential:
+                return 1 - MathF.Exp(-FogDensity * distance);
+            default:
+                var d = FogDensity * distance;
+                return 1 - MathF.Exp(-(d * d));
+        }
     }
 
     public static RenderSettings Of(Game game) => PerGame.Get(game, static () => new RenderSettings());

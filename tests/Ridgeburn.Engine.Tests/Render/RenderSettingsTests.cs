@@ -15,6 +15,17 @@ public class RenderSettingsTests
         Assert.Equal(expected, settings.FogAmount(distance), 3);
     }
 
+    [Theory]
+    [InlineData(FogMode.Exponential, 0.05f, 20f, 0.6321)]
+    [InlineData(FogMode.Linear, 0.05f, 10f, 0)]      // the density plays no part in linear fog
+    [InlineData(FogMode.Linear, 0.05f, 60f, 0.5)]
+    [InlineData(FogMode.Linear, 0.05f, 200f, 1)]
+    public void The_other_fog_modes_follow_their_own_curve(FogMode mode, float density, float distance, double expected)
+    {
+        var settings = new RenderSettings { FogMode = mode, FogDensity = density, FogStart = 20f, FogEnd = 100f };
+        Assert.Equal(expected, settings.FogAmount(distance), 3);
+    }
+
     [Fact]
     public void Each_game_has_its_own_look()
     {

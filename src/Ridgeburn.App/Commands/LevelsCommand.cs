@@ -1,0 +1,78 @@
+using System.CommandLine;
+using System.Text.Json;
+using Ridgeburn.Rally.Content.Levels;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>
+/// `ridgeburn levels`: checks the level files (or one of them) and prints one JSON line per level.
+/// A broken file stops it with the file, the field and the reason, and a non-zero exit.
+/// </summary>
+internal static class LevelsCommand
+{
+    public static Command Create()
+    {
+        var file = new Option<string?>("--file") { Description = "Check this one level file instead of the game's seven.", HelpName = "path" };
+        var map = new Option<string?>("--map") { Description = "Also draw each level's plan, as levelN.png, into this folder.", HelpName = "folder", Hidden = true };
+        var command = new Command("levels", "Check the level files and print a line about each level.");
+        command.Add(file);
+        command.Add(map);
+        command.SetAction(parse =>
+        {
+            TextWriter output = parse.InvocationConfiguration.Output;
+            TextWriter error = parse.InvocationConfiguration.Error;
+            string? one = parse.GetValue(file);
+            string? mapFolder = parse.GetValue(map);
+            IEnumerable<string> paths = one is not null
+                ? [one]
+                : Enumerable.Range(0, LevelFile.LevelCount).Select(i => LevelSet.FileOf(LevelSet.DefaultFolder, i));
+            try
+            {
+                int expected = 0;
+                foreach (string path in paths)
+                {
+                    if (!File.Exists(path))
+                    {
+                        throw new LevelFileException(Path.GetFileName(path), "(file)", $"does not exist ({Path.GetFullPath(path)})");
+                    }
+                    TrackLayout layout = LevelSet.LoadLayout(path);
+                    if (one is null && layout.File.Index != expected)
+                    {
+                        throw new LevelFileException(layout.File.FileName, "index", $"is {layout.File.Index}, but the file holds level {expected}");
+                    }
+                    expected++;
+                    output.WriteLine(Describe(layout));
+                    if (mapFolder is not null)
+                    {
+                        Directory.CreateDirectory(mapFolder);
+                        LevelMap plan = LevelMap.Plan(layout, 0.5f);
+                        PngWriter.Write(Path.Combine(mapFolder, $"level{layout.File.Index}.png"), plan.Width, plan.Height, plan.Pixels);
+                    }
+                }
+                return 0;
+            }
+            catch (LevelFileException e)
+            {
+                error.WriteLine(e.Message);
+                return 1;
+            }
+        });
+        return command;
+    }
+
+    private static string Describe(TrackLayout layout)
+    {
+        var line = new Dictionary<string, object>
+        {
+            ["index"] = layout.File.Index,
+            ["name"] = layout.File.Name,
+            ["lapLength"] = Math.Round(layout.LapLength, 1),
+            ["gates"] = layout.Gates.Count,
+            ["forks"] = layout.ForkCount,
+            ["bonusCheckpoints"] = layout.Bonus.Count,
+            ["startSlots"] = layout.Start.Slots.Count,
+            ["estimatedLapSeconds"] = Math.Round(layout.EstimatedLapTime, 1),
+        };
+        return JsonSerializer.Serialize(line);
+    }
+}

@@ -1,0 +1,150 @@
+using System.CommandLine;
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Hosting;
+using Ridgeburn.Engine.Desktop.Input;
+using Ridgeburn.Engine.Desktop.Render;
+using Ridgeburn.Engine.Desktop.UI;
+using Ridgeburn.Engine.Desktop.Window;
+using Ridgeburn.Engine.Input;
+using Ridgeburn.Engine.Render;
+using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
+using Ridgeburn.Engine.Scene;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>
+/// `ridgeburn race`: writes the race choices into the profile as the menu does and opens the race
+/// scene. With --screenshot it runs headless-steady at 60 frames a second of game time and saves a frame.
+/// </summary>
+internal static class RaceCommand
+{
+    private const float FrameTime = 1f / 60;
+
+    private static readonly string[] Modes = ["race", "time", "free"];
+
+    public static Command Create(GlobalOptions global)
+    {
+        var level = new Option<int>("--level") { Description = "Level 0 to 6", DefaultValueFactory = _ => 0 };
+        var mode = new Option<string>("--mode") { Description = "race, time (time attack) or free (free ride)", DefaultValueFactory = _ => "race" };
+        var difficulty = new Option<int>("--difficulty") { Description = "0 easy, 1 normal, 2 hard", DefaultValueFactory = _ => 1 };
+        var bike = new Option<int>("--bike") { Description = "Garage motorbike 0 to 3", DefaultValueFactory = _ => 0 };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 to 4 for this run (the stored one otherwise)" };
+        var shot = new Option<FileInfo?>("--screenshot") { Description = "Save the frame after --after seconds to this PNG and quit", Hidden = true };
+        var after = new Option<float>("--after") { Description = "Seconds of game time before the screenshot", DefaultValueFactory = _ => 2f, Hidden = true };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The computer rides the player's motorbike", Hidden = true };
+        var skipIntro = new Option<bool>("--skip-intro") { Description = "Press the intro's skip button at once", Hidden = true };
+        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after, autopilot, skipIntro };
+        command.SetAction(parse =>
+        {
+            TextWriter error = parse.InvocationConfiguration.Error;
+            int l = parse.GetValue(level);
+            string m = parse.GetValue(mode) ?? "";
+            int d = parse.GetValue(difficulty);
+            int b = parse.GetValue(bike);
+            int? q = parse.GetValue(quality);
+            string? problem = l is < 0 or > 6 ? $"--level {l}: must be 0 to 6"
+                : Array.IndexOf(Modes, m) < 0 ? $"--mode {m}: must be race, time or free"
+                : d is < 0 or > 2 ? $"--difficulty {d}: must be 0 to 2"
+                : b is < 0 or > 3 ? $"--bike {b}: must be 0 to 3"
+                : q is < QualitySettings.Lowest or > QualitySettings.Highest ? $"--quality {q}: must be 0 to 4"
+                : null;
+            if (problem is not null)
+            {
+                error.WriteLine(problem);
+                return 2;
+            }
+            return CommandErrors.Guard(error, () =>
+            {
+                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                Write(store, l, Array.IndexOf(Modes, m), d, b);
+                // The set-up applies a stored quality of 0 to 2 itself; the higher ones are applied here.
+                int chosen = q ?? store.GetInt(ProfileKeys.Quality);
+                QualitySettings.Of(game).Level = chosen;
+                RallyScenes.Register(game);
+                if (parse.GetValue(autopilot))
+                {
+                    game.Scenes.Loaded += index => Autopilot(game, index);
+                }
+                if (parse.GetValue(skipIntro))
+                {
+                    game.Scenes.Loaded += index => game.FindComponent<Startt>()?.Baslatt();
+                }
+                return parse.GetValue(shot) is { } file
+                    ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after))
+                    : Play(game);
+            });
+        });
+        return command;
+    }
+
+    /// <summary>The choices as the menu stores them before it loads the race.</summary>
+    public static void Write(ProfileStore store, int level, int raceTip, int difficulty, int bike)
+    {
+        store.SetInt(ProfileKeys.SelectedLevel, level);
+        store.SetInt(ProfileKeys.RaceTip, raceTip);
+        store.SetInt(ProfileKeys.Diffu, difficulty);
+        store.SetInt(ProfileKeys.Multi, 0);
+        store.SetInt(ProfileKeys.Motorum, bike);
+        store.Flush();
+    }
+
+    // For demonstrations and pictures: the player's motorbike rides itself.
+    private static void Autopilot(Game game, int scene)
+    {
+        if (scene != BikeNames.RaceScene || game.AllObjects().FirstOrDefault(o => o.Name == "Motorlar") is not { } racers || racers.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        SceneObject hub = racers.Transform.GetChild(0).GetChild(Startt.ControlHubChild).SceneObject;
+        hub.AddComponent<StandInRivalDriver>();
+        if (hub.GetComponent<keyboardControls>() is { } driver)
+        {
+            driver.CPU = true;
+        }
+    }
+
+    private static int Play(Game game)
+    {
+        using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
+        host.Input = new DesktopInput();
+        using var canvas = new CanvasRenderer(game);
+        host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
+        host.Overlays.Add(canvas);
+        game.Scenes.Load(BikeNames.RaceScene);
+        host.Run();
+        return 0;
+    }
+
+    private static int Screenshot(TextWriter output, TextWriter error, Game game, FileInfo file, float after)
+    {
+        var options = new WindowOptions { Width = 1280, Height = 720, Resizable = false, VSync = false, Title = "Ridgeburn race" };
+        using var host = new DesktopHost(game, options);
+        host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+        using var canvas = new CanvasRenderer(game);
+        host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
+        host.Overlays.Add(canvas);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        game.Scenes.Load(BikeNames.RaceScene);
+        output.WriteLine($"race scene loaded in {watch.Elapsed.TotalSeconds:0.00} s");
+        int frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
+        host.ResetStats();
+        for (int i = 1; i < frames; i++)
+        {
+            host.RunFrame(FrameTime);
+        }
+        output.WriteLine($"frames: {host.Stats.Frames}, mean {host.Stats.MeanFps:0.0} FPS, 99th percentile {host.Stats.Percentile99Ms:0.0} ms");
+        CaptureRequest capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);
+        host.RunFrame(FrameTime);
+        if (capture.Error is not null || !capture.IsDone)
+        {
+            error.WriteLine(capture.Error ?? "the frame was not drawn");
+            return 1;
+        }
+        output.WriteLine(file.FullName);
+        return 0;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ridgeburn.Engine.Render;
+
+public enum FogMode
+{
+    ExponentialSquared,
+    Exponential,
+    Linear,
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Ridgeburn.Rally.Content.Levels;
+
+/// <summary>
+/// Reads a level file and checks every field on its own (kinds, ranges, names). Whether the fields
+/// agree with each other and with the road they describe is checked when the layout is worked
+/// out (<see cref="TrackLayout"/>).
+/// </summary>
+public static class LevelFileReader
+{
+    // Metres; no track comes near this, a larger number is a typing slip.
+    private const float WorldLimit = 5000f;
+
+    public static LevelFile Read(string path)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(name, "(file)", $"cannot be read: {e.Message}");
+        }
+        return Parse(path, text);
+    }
+
+    public static LevelFile Parse(string path, string json)
+    {
+        string name = Path.GetFileName(path);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(name, "(file)", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}");
+        }
+        using (doc)
+        {
+            var root = new JsonField(name, "", doc.RootElement);
+            LevelFile level = ReadLevel(path, root);
+            root.CheckNoOthers();
+            return level;
+        }
+    }
+
+    private static LevelFile ReadLevel(string path, JsonField root)
+    {
+        int index = root.Int("index", 0, LevelFile.LevelCount - 1);
+        string title = root.Get("name").String();
+        var theme = Enum.Parse<Theme>(root.Get("theme").OneOf("farm", "canyon", "forest", "snow", "quarry"), ignoreCase: true);
+        TerrainSpec terrain = ReadTerrain(root.Get("terrain"));
+        RoadSpec road = ReadRoad(root.Get("road"));
+        List<BranchSpec> branches = root.Find("branches")?.Items().Select(ReadBranch).ToList() ?? [];
+        var branchNames = new HashSet<string>();
+        foreach ((BranchSpec b, int i) in branches.Select((b, i) => (b, i)))
+        {
+            if (!branchNames.Add(b.Name))
+            {
+                throw root.Error($"branches[{i}].name", $"\"{b.Name}\" is used by an earlier branch");
+            }
+        }
+        GateRules gates = ReadGateRules(root.Find("gates"), branchNames);
+        List<BonusSpec> bonus = root.Find("bonus")?.Items(0, 20).Select(b => ReadBonus(b, branchNames)).ToList() ?? [];
+        StartSpec start = ReadStart(root.Get("start"));
+        List<WaypointSpec> intro = root.Get("intro").Items(2, 30).Select(ReadWaypoint).ToList();
+        ScenerySpec scenery = ReadScenery(root.Get("scenery"));
+        return new LevelFile(path, index, title, theme, terrain, road, branches, gates, bonus, start, intro, scenery);
+    }
+
+    private static TerrainSpec ReadTerrain(JsonField t)
+    {
+        var hills = t.Find("hills")?.Items(0, 64).Select(h =>
+        {
+            var hill = new HillSpec(h.Get("at").Point2(WorldLimit), h.Float("radius", 5, 1000), h.Float("height", -200, 400));
+            h.CheckNoOthers();
+            return hill;
+        }).ToList() ?? [];
+        var spec = new TerrainSpec(
+            t.Float("cellSize", 1.5f, 6f, 3f),
+            t.Float("margin", 20, 400, 90),
+            t.Int("seed", 0, int.MaxValue, 1),
+            t.Float("roughness", 0, 60, 4),
+            t.Float("featureSize", 10, 1000, 90),
+            t.Float("rim", 0, 300, 20),
+            hills);
+        t.CheckNoOthers();
+        return spec;
+    }
+
+    private static RoadSpec ReadRoad(JsonField r)
+    {
+        float width = r.Float("width", 5, 20);
+        List<Vector2> points = r.Get("points").Items(4, 400).Select(p => p.Point2(WorldLimit)).ToList();
+        var widths = r.Find("widths")?.Items().Select(w =>
+        {
+            var spec = new WidthSpec(w.Float("from", 0, WorldLimit * 4), w.Float("to", 0, WorldLimit * 4), w.Float("width", 5, 24));
+            w.CheckNoOthers();
+            return spec;
+        }).ToList() ?? [];
+        List<FeatureSpec> features = r.Find("features")?.Items().Select(ReadFeature).ToList() ?? [];
+        r.CheckNoOthers();
+        return new RoadSpec(width, points, widths, features);
+    }
+
+    private static BranchSpec ReadBranch(JsonField b)
+    {
+        var spec = new BranchSpec(
+            b.Get("name").String(),
+            b.Float("from", 0, WorldLimit * 4),
+            b.Float("to", 0, WorldLimit * 4),
+            b.Float("width", 5, 20),
+            b.Get("points").Items(1, 200).Select(p => p.Point2(WorldLimit)).ToList(),
+            b.Find("features")?.Items().Select(ReadFeature).ToList() ?? []);
+        b.CheckNoOthers();
+        return spec;
+    }
+
+    private static FeatureSpec ReadFeature(JsonField f)
+    {
+        var kind = Enum.Parse<FeatureKind>(f.Get("type").OneOf("berm", "kicker", "landing", "tabletop", "whoops", "rhythm"), ignoreCase: true);
+        const float far = WorldLimit * 4;
+        FeatureSpec spec;
+        switch (kind)
+        {
+            case FeatureKind.Berm:
+                {
+                    float from = f.Float("from", 0, far);
+                    float to = f.Float("to", 0, far);
+                    spec = new FeatureSpec(kind, from, to, 0, 0, 0, 0, 0, f.Float("bank", 3, 40));
+                    break;
+                }
+            case FeatureKind.Kicker or FeatureKind.Landing:
+                {
+                    float at = f.Float("at", 0, far);
+                    float length = f.Float("length", 2, 40);
+                    spec = new FeatureSpec(kind, at, at + length + FaceLength(kind), f.Float("height", 0.3f, 6), length, 0, 0, 0, 0);
+                    break;
+                }
+            case FeatureKind.Tabletop:
+                {
+                    float at = f.Float("at", 0, far);
+                    float up = f.Float("length", 2, 30);
+                    float top = f.Float("top", 0, 40);
+                    float down = f.Float("down", 3, 40, up * 1.6f);
+                    spec = new FeatureSpec(kind, at, at + up + top + down, f.Float("height", 0.3f, 6), up, top, down, 0, 0);
+                    break;
+                }
+            default:
+                {
+                    float from = f.Float("from", 0, far);
+                    float to = f.Float("to", 0, far);
+                    spec = new FeatureSpec(kind, from, to, f.Float("height", 0.1f, 3), 0, 0, 0, f.Float("spacing", 1.5f, 30), 0);
+                    break;
+                }
+        }
+        f.CheckNoOthers();
+        if (spec.To <= spec.From)
+        {
+            throw f.Error("to", $"must lie beyond from ({spec.From:0.#}); a feature may not run across the lap line");
+        }
+        return spec;
+    }
+
+    /// <summary>Length of the steep face behind a kicker's lip or in front of a landing's crest.</summary>
+    public static float FaceLength(FeatureKind kind) => kind is FeatureKind.Kicker or FeatureKind.Landing ? 1.6f : 0f;
+
+    private static GateRules ReadGateRules(JsonField? g, HashSet<string> branches)
+    {
+        if (g is null)
+        {
+            return new GateRules(45f, 2.5f, []);
+        }
+        var limits = g.Find("limits")?.Items().Select(l =>
+        {
+            var spec = new SpeedLimitSpec(ReadBranchName(l, branches), l.Float("from", 0, WorldLimit * 4), l.Float("to", 0, WorldLimit * 4), l.Float("maxSpeed", 10, 250));
+            l.CheckNoOthers();
+            return spec.To > spec.From ? spec : throw l.Error("to", $"must lie beyond from ({spec.From:0.#})");
+        }).ToList() ?? [];
+        var rules = new GateRules(g.Float("spacing", 15, 120, 45), g.Float("deviation", 0.5f, 6, 2.5f), limits);
+        g.CheckNoOthers();
+        return rules;
+    }
+
+    private static BonusSpec ReadBonus(JsonField b, HashSet<string> branches)
+    {
+        var spec = new BonusSpec(ReadBranchName(b, branches), b.Float("at", 0, WorldLimit * 4), b.Float("offset", -10, 10, 0));
+        b.CheckNoOthers();
+        return spec;
+    }
+
+    private static string? ReadBranchName(JsonField f, HashSet<string> branches)
+    {
+        JsonField? field = f.Find("branch");
+        if (field is null)
+        {
+            return null;
+        }
+        string name = field.String();
+        return branches.Contains(name) ? name : throw field.Error($"\"{name}\" is not the name of a branch");
+    }
+
+    private static StartSpec ReadStart(JsonField s)
+    {
+        var spec = new StartSpec(
+            s.Float("at", -200, 200),
+            s.Int("rows", 1, 4),
+            s.Int("columns", 1, 6),
+            s.Float("spacing", 1.5f, 6f),
+            s.Float("rowGap", 2f, 10f));
+        s.CheckNoOthers();
+        return spec;
+    }
+
+    private static WaypointSpec ReadWaypoint(JsonField w)
+    {
+        var spec = new WaypointSpec(w.Get("pos").Point3(WorldLimit), w.Get("look").Point3(WorldLimit));
+        w.CheckNoOthers();
+        if (Vector3.Distance(spec.Position, spec.LookAt) < 1f)
+        {
+            throw w.Error("look", "must be at least 1 m away from pos");
+        }
+        return spec;
+    }
+
+    private static ScenerySpec ReadScenery(JsonField s)
+    {
+        var stands = s.Find("grandstands")?.Items(0, 12).Select(g =>
+        {
+            var spec = new StandSpec(g.Float("at", 0, WorldLimit * 4), g.Get("side").OneOf("left", "right") == "left", g.Float("length", 6, 60, 18));
+            g.CheckNoOthers();
+            return spec;
+        }).ToList() ?? [];
+        var landmarks = s.Find("landmarks")?.Items(0, 64).Select(l =>
+        {
+            var kind = Enum.Parse<LandmarkKind>(l.Get("kind").OneOf("barn", "silo", "haystack", "mesa", "watertower", "cabin", "tower", "crane", "windmill"), ignoreCase: true);
+            var spec = new LandmarkSpec(kind, l.Get("at").Point2(WorldLimit), l.Float("yaw", -360, 360, 0), l.Float("scale", 0.2f, 10, 1));
+            l.CheckNoOthers();
+            return spec;
+        }).ToList() ?? [];
+        var scenery = new ScenerySpec(
+            s.Float("trees", 0, 4, 1),
+            s.Float("rocks", 0, 4, 0.5f),
+            s.Bool("tyreWalls", true),
+            s.Bool("fences", true),
+            stands,
+            landmarks);
+        s.CheckNoOthers();
+        return scenery;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Ridgeburn.Rally.Content.Levels;
+
+/// <summary>The level files of the game, one per level, named level0.json to level6.json.</summary>
+public static class LevelSet
+{
+    /// <summary>content/levels beside the program, where the build puts the files.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    public static string FileOf(string folder, int index) => Path.Combine(folder, $"level{index}.json");
+
+    /// <summary>Reads one level file and works out its layout; throws <see cref="LevelFileException"/> when it is broken.</summary>
+    public static TrackLayout LoadLayout(string path)
+    {
+        LevelFile file = LevelFileReader.Read(path);
+        return TrackLayout.Build(file);
+    }
+
+    /// <summary>Reads the file of a level and checks that it says it is that level.</summary>
+    public static LevelFile Read(string folder, int index)
+    {
+        string path = FileOf(folder, index);
+        if (!File.Exists(path))
+        {
+            throw new LevelFileException(Path.GetFileName(path), "(file)", $"is missing from {folder}");
+        }
+        LevelFile file = LevelFileReader.Read(path);
+        return file.Index == index ? file : throw new LevelFileException(file.FileName, "index", $"is {file.Index}, but the file holds level {index}");
+    }
+}

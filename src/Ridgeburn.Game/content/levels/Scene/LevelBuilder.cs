@@ -1,0 +1,31 @@
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Scene;
+
+namespace Ridgeburn.Rally.Content.Levels;
+
+/// <summary>Where one level's parts go in the race scene: one child of each per-level container.</summary>
+public sealed record LevelSlots(SceneObject Track, SceneObject Route, SceneObject StartSlots, SceneObject Intro, SceneObject Minimap, SceneObject Hostesses);
+
+/// <summary>
+/// Turns a level's layout into the scene content a level designer would build: ground, roads,
+/// track side, scenery, stands and start area, gates, bonus checkpoints, start slots, intro path
+/// and minimap.
+/// </summary>
+public static class LevelBuilder
+{
+    public static void Build(Game game, TrackLayout layout, LevelSlots into)
+    {
+        LevelLook look = LevelLook.Of(layout.File.Theme);
+        Transform track = into.Track.Transform;
+        GroundBuilder.Build(game, layout, look, track);
+        RoadBuilder.Build(game, layout, look, track);
+        TrackSideBuilder.Build(game, layout, track);
+        SceneryBuilder.Build(game, layout, look, track);
+        StartAreaBuilder.Build(game, layout, track, into.Hostesses);
+        RouteBuilder.Gates(game, layout, into.Route, track);
+        RouteBuilder.Bonus(game, layout, track);
+        RouteBuilder.StartSlots(game, layout, into.StartSlots);
+        RouteBuilder.Intro(game, layout, into.Intro);
+        MinimapBuilder.Build(game, layout, into.Minimap, into.StartSlots);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Render;
+using Ridgeburn.Engine.Scene;
+
+namespace Ridgeburn.Rally.Content.Levels;
+
+/// <summary>
+/// Gathers static shapes by material and turns each material's shapes into one merged mesh: the
+/// scenery of a whole level costs a handful of draws.
+/// </summary>
+public sealed class MeshBatch
+{
+    private readonly Dictionary<Material, List<(Mesh, Matrix4x4)>> _parts = [];
+
+    public void Add(Material material, Mesh mesh, Matrix4x4 transform)
+    {
+        if (!_parts.TryGetValue(material, out List<(Mesh, Matrix4x4)>? list))
+        {
+            _parts[material] = list = [];
+        }
+        list.Add((mesh, transform));
+    }
+
+    public void Add(Material material, Mesh mesh, Vector3 at, float yawDegrees = 0f, Vector3? scale = null) =>
+        Add(material, mesh, Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at));
+
+    public int Count => _parts.Values.Sum(l => l.Count);
+
+    /// <summary>One child object per material under parent; shapes only the higher qualities show get a detail level.</summary>
+    public void Emit(Game game, Transform parent, string name, bool castShadows = true, int? minQuality = null)
+    {
+        foreach ((Material material, List<(Mesh, Matrix4x4)> list) in _parts)
+        {
+            // Meshes are capped well below the renderer's tile limits by splitting big batches.
+            for (int start = 0; start < list.Count; start += 4000)
+            {
+                List<(Mesh, Matrix4x4)> slice = list.GetRange(start, Math.Min(4000, list.Count - start));
+                SceneObject o = game.CreateObject($"{name} ({material.Name})", parent);
+                o.AddComponent<MeshRenderer>(r =>
+                {
+                    r.Mesh = Mesh.Merge($"{name} {material.Name}", slice);
+                    r.Material = material;
+                    r.CastShadows = castShadows;
+                });
+                if (minQuality is { } q)
+                {
+                    o.AddComponent<DetailObject>(d => d.MinQuality = q);
+                }
+            }
+        }
+        _parts.Clear();
+    }
+}

@@ -1,0 +1,14 @@
+using Ridgeburn.Engine;
+using Ridgeburn.Rally.Bike;
+
+namespace Ridgeburn.Rally.Content.Race;
+
+/// <summary>The game's scenes by index.</summary>
+public static class RallyScenes
+{
+    public static void Register(Game game)
+    {
+        game.Scenes.Register(BikeNames.MenuScene, "menu", MenuPlaceholderScene.Build);
+        game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
+    }
+}
