@@ -25,6 +25,7 @@ public static class Program
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
         root.Add(RideCommand.Create());
+        root.Add(SimCommand.Create(global, registerScenes: null));
         return root;
     }
 }

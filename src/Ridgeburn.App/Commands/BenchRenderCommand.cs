@@ -21,16 +21,18 @@ internal static class BenchRenderCommand
         var quality = new Option<int>("--quality") { Description = "Graphics quality 0..4", DefaultValueFactory = _ => 0 };
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
-        var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height };
-        command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height)));
+        var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
+        var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height, level };
+        command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height), parse.GetValue(level)));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height)
+    private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height, int level)
     {
         var problem = RenderScenes.Check(scene, quality)
             ?? (seconds is <= 0 or > 3600 ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
-            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null);
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
+            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null);
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -39,7 +41,7 @@ internal static class BenchRenderCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality);
+            using var game = RenderScenes.Create(scene, quality, level: level);
             var options = new WindowOptions
             {
                 Width = width,
@@ -65,6 +67,7 @@ internal static class BenchRenderCommand
             {
                 bench = "render",
                 scene,
+                level = scene == 1 ? level : (int?)null,
                 quality,
                 width = host.Window.Width,
                 height = host.Window.Height,

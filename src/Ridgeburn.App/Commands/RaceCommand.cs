@@ -135,6 +135,11 @@ internal static class RaceCommand
         for (int i = 1; i < frames; i++)
         {
             host.RunFrame(FrameTime);
+            // The first second uploads meshes and builds shaders; the figures are of the frames after it.
+            if (i == 60)
+            {
+                host.ResetStats();
+            }
         }
         output.WriteLine($"frames: {host.Stats.Frames}, mean {host.Stats.MeanFps:0.0} FPS, 99th percentile {host.Stats.Percentile99Ms:0.0} ms");
         CaptureRequest capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);

@@ -73,6 +73,10 @@ public static class RaceSimulation
                 continue;
             }
             watch.Sample(motorlar);
+            if (o.Autopilot)
+            {
+                TakeTheContinue(game);
+            }
             if (Decided(motorlar, o.Autopilot, t, ref finishedAt))
             {
                 break;
@@ -80,6 +84,15 @@ public static class RaceSimulation
         }
         wall.Stop();
         return Summary(o, motorlar, watch, t, wall.Elapsed.TotalSeconds);
+    }
+
+    // The autopilot answers a continue offer as a player who wants to finish would.
+    private static void TakeTheContinue(Game game)
+    {
+        if (game.FindComponent<dusmeSayisi>() is { Teklif.ActiveSelf: true } hud)
+        {
+            hud.CountinueKristal();
+        }
     }
 
     private static bool Decided(SceneObject motorlar, bool autopilot, float t, ref float finishedAt)
