@@ -31,6 +31,22 @@ public class MotorbikeRulesTests
         Assert.Equal(firstGear < 0f ? plain.Bike.GearRatio[0] : firstGear, rig.Bike.GearRatio[0]);
     }
 
+    [Theory]
+    [InlineData(-1, 1f)]
+    [InlineData(0, 1.15f)]
+    [InlineData(2, 1.5f)]
+    public void The_air_control_upgrade_strengthens_the_motorbike_in_the_air(int level, float factor)
+    {
+        using var rig = new BikeRig(2, profile: p =>
+        {
+            if (level >= 0)
+            {
+                p.SetInt(ProfileKeys.MotorUpdateHava(2, level), 1);
+            }
+        });
+        Assert.Equal(factor, rig.Bike.AirControl);
+    }
+
     [Fact]
     public void Half_throttle_in_reverse_drives_the_rear_wheel_back_with_a_quarter_of_the_torque()
     {
