@@ -380,7 +380,8 @@ public sealed class pro_bike5 : Component
         front.SteerAngle = _steerAngle;
         if (steeringWheel is not null)
         {
-            steeringWheel.Rotation = front.Transform.Rotation * Euler.ToRotation(0f, _steerAngle, 0f);
+            Quaternion contact = front.Transform.Rotation;
+            steeringWheel.Rotation = contact * Euler.ToRotation(0f, _steerAngle, contact.Z);
         }
     }
 
