@@ -23,7 +23,7 @@ internal static class RideCommand
     public static Command Create()
     {
         var bike = new Option<int>("--bike") { Description = "Motorbike model 0..3", DefaultValueFactory = _ => 0 };
-        var start = new Option<PracticeStart>("--start") { Description = "Where to start: Loop, Wall (facing the wall) or Showroom (the four motorbikes)", DefaultValueFactory = _ => PracticeStart.Loop };
+        var start = new Option<PracticeStart>("--start") { Description = "Where to start: Loop, Wall (facing the wall), Jump (before the small jump) or Showroom (the four motorbikes)", DefaultValueFactory = _ => PracticeStart.Loop };
         var shot = new Option<FileInfo?>("--screenshot") { Description = "Save a PNG after --after seconds instead of opening the window for play" };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the picture", DefaultValueFactory = _ => 3 };
         var throttle = new Option<bool>("--throttle") { Description = "For the picture: hold the throttle the whole time" };

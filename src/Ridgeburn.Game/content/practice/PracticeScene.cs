@@ -14,6 +14,7 @@ public enum PracticeStart
 {
     Loop,
     Wall,
+    Jump,
     Showroom,
 }
 
@@ -48,9 +49,12 @@ public static class PracticeScene
             return;
         }
         SceneObject bike = BikeFactory.Build(game, model, rival: false);
-        (Vector3 at, float heading) = start == PracticeStart.Wall
-            ? (PracticeGround.WallFace - new Vector3(0f, -0.4f, 22f), 0f)
-            : (PracticeGround.Start, 0f);
+        (Vector3 at, float heading) = start switch
+        {
+            PracticeStart.Wall => (PracticeGround.WallFace - new Vector3(0f, -0.4f, 22f), 0f),
+            PracticeStart.Jump => (PracticeGround.SmallJumpLip - new Vector3(0f, -0.4f, 40f), 0f),
+            _ => (PracticeGround.Start, 0f),
+        };
         bike.Transform.Position = at;
         bike.Transform.Rotation = Euler.ToRotation(0f, heading, 0f);
         pro_bike5 p = bike.GetComponent<pro_bike5>()!;
@@ -236,6 +240,16 @@ public sealed class PracticeHud : Component
         UIImage reverseLamp = game.CreateImage("ReverseLamp", c, new(0.5f, 1f), new(260f, -70f), new(80f, 60f), new Color(0.9f, 0.15f, 0.1f, 0.9f));
         reverseLamp.Enabled = false;
         bike.Reverse = reverseLamp;
+
+        // The jump record of this ride, shown as a jump beats it.
+        UIText jump = game.CreateText("JumpHeight", c, new(0.5f, 0f), new(0f, 60f), new(400f, 80f), "", 60f);
+        jump.Bold = true;
+        jump.Outline = true;
+        jump.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
+        if (bike.Transform.GetChild(BikeFactory.RiderChild).SceneObject.GetComponent<biker_logic>() is { } rider)
+        {
+            rider.MetreText = jump;
+        }
 
         game.CreateText("HelpHint", c, new(0f, 0f), new(200f, 40f), new(380f, 50f), "F1: keys", 30f).Outline = true;
         UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
