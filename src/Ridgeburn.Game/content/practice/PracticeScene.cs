@@ -113,7 +113,7 @@ public sealed class ChaseCamera : Component
 {
     public Transform? Target;
     public float Distance = 5.2f;
-    public float Height = 1.6f;
+    public float Height = 1.4f;
 
     protected override void LateUpdate()
     {
@@ -134,7 +134,7 @@ public sealed class ChaseCamera : Component
         Vector3 back = Target.Forward with { Y = 0f };
         back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
         Vector3 wanted = Target.Position - back * Distance + new Vector3(0f, Height, 0f);
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Mathx.Clamp01(6f * dt));
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Mathx.Clamp01(12f * dt));
         Transform.LookAt(Target.Position + back * 2f + new Vector3(0f, 0.3f, 0f));
     }
 }
