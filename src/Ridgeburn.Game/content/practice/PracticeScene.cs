@@ -178,6 +178,7 @@ public sealed class PracticeHud : Component
         "Weight right, left: E, Q",
         "Rear brake: Space",
         "Full restart: right Shift",
+        "Tilt steering: left Alt + mouse, or the pad's left stick",
         "This help: F1",
     ];
 
@@ -252,7 +253,7 @@ public sealed class PracticeHud : Component
         }
 
         game.CreateText("HelpHint", c, new(0f, 0f), new(200f, 40f), new(380f, 50f), "F1: keys", 30f).Outline = true;
-        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
+        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(960f, 700f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
         for (int i = 0; i < KeyMap.Length; i++)
         {
             UIText line = game.CreateText("Line", help.Transform, new(0.5f, 0f), new(0f, 50f + i * 54f), new(860f, 50f), KeyMap[i], 32f);
