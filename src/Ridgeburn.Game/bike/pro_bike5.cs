@@ -113,7 +113,8 @@ public sealed class pro_bike5 : Component
 
     internal (Vector3 Position, Quaternion Rotation) HolderStart => (starttt, rott);
 
-    internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Unused => (rearBrakeAddon, springWeakness, tmpMassShift);
+    /// <summary>Values the motorbike keeps but does not act on.</summary>
+    internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Kept => (rearBrakeAddon, springWeakness, tmpMassShift);
 
     internal RaycastHit LastWheelHit => hit;
 
