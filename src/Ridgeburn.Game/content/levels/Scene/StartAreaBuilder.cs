@@ -24,9 +24,8 @@ public static class StartAreaBuilder
         new("crowd green") { Color = new Color(0.2f, 0.6f, 0.25f) },
     ];
 
-    public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls)
+    public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls, MeshBatch stands)
     {
-        var stands = new MeshBatch();
         var crowd = new MeshBatch();
         Mesh box = Primitives.Box(1f);
         Mesh head = Primitives.Sphere(0.13f, 8, 6);
@@ -114,7 +113,6 @@ public static class StartAreaBuilder
                 m.Alignment = TextAlignment.Center;
             });
         }
-        stands.Emit(game, parent, "stands");
         crowd.Emit(game, parent, "crowd", minQuality: 1);
         Hostesses(game, grid, girls);
     }
