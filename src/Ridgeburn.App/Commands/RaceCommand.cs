@@ -92,18 +92,16 @@ internal static class RaceCommand
         store.Flush();
     }
 
-    // For demonstrations and pictures: the player's motorbike rides itself.
+    // For demonstrations and pictures: the rival driver rides the player's motorbike, which keeps its clock.
     private static void Autopilot(Game game, int scene)
     {
         if (scene != BikeNames.RaceScene || game.AllObjects().FirstOrDefault(o => o.Name == "Motorlar") is not { } racers || racers.Transform.ChildCount == 0)
         {
             return;
         }
-        SceneObject hub = racers.Transform.GetChild(0).GetChild(Startt.ControlHubChild).SceneObject;
-        hub.AddComponent<StandInRivalDriver>();
-        if (hub.GetComponent<keyboardControls>() is { } driver)
+        if (racers.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>() is { } player)
         {
-            driver.CPU = true;
+            RivalAutopilot.Take(player);
         }
     }
 
