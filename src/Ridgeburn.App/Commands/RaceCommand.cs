@@ -36,7 +36,8 @@ internal static class RaceCommand
         var after = new Option<float>("--after") { Description = "Seconds of game time before the screenshot", DefaultValueFactory = _ => 2f, Hidden = true };
         var autopilot = new Option<bool>("--autopilot") { Description = "The computer rides the player's motorbike", Hidden = true };
         var skipIntro = new Option<bool>("--skip-intro") { Description = "Press the intro's skip button at once", Hidden = true };
-        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after, autopilot, skipIntro };
+        var crashAt = new Option<float?>("--crash-at") { Description = "Break the player's rider off after this many seconds of game time (for pictures)", Hidden = true };
+        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after, autopilot, skipIntro, crashAt };
         command.SetAction(parse =>
         {
             TextWriter error = parse.InvocationConfiguration.Error;
@@ -74,7 +75,7 @@ internal static class RaceCommand
                     game.Scenes.Loaded += index => game.FindComponent<Startt>()?.Baslatt();
                 }
                 return parse.GetValue(shot) is { } file
-                    ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after))
+                    ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after), parse.GetValue(crashAt))
                     : Play(game);
             });
         });
@@ -105,6 +106,16 @@ internal static class RaceCommand
         }
     }
 
+    // The rider's joint gives way at the next physics step, as in a hard landing.
+    private static void ThrowRider(Game game)
+    {
+        if (game.FindComponent<sirala>()?.Motorlar is { Transform.ChildCount: > 0 } racers
+            && racers.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>()?.fake?.SceneObject.GetComponent<Ridgeburn.Engine.Physics.FixedJoint>() is { } joint)
+        {
+            joint.BreakForce = 0f;
+        }
+    }
+
     private static int Play(Game game)
     {
         using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
@@ -117,7 +128,7 @@ internal static class RaceCommand
         return 0;
     }
 
-    private static int Screenshot(TextWriter output, TextWriter error, Game game, FileInfo file, float after)
+    private static int Screenshot(TextWriter output, TextWriter error, Game game, FileInfo file, float after, float? crashAt)
     {
         var options = new WindowOptions { Width = 1280, Height = 720, Resizable = false, VSync = false, Title = "Ridgeburn race" };
         using var host = new DesktopHost(game, options);
@@ -132,6 +143,10 @@ internal static class RaceCommand
         host.ResetStats();
         for (int i = 1; i < frames; i++)
         {
+            if (crashAt is float at && i == (int)MathF.Round(at / FrameTime))
+            {
+                ThrowRider(game);
+            }
             host.RunFrame(FrameTime);
         }
         output.WriteLine($"frames: {host.Stats.Frames}, mean {host.Stats.MeanFps:0.0} FPS, 99th percentile {host.Stats.Percentile99Ms:0.0} ms");
