@@ -62,7 +62,7 @@ public class MotorbikeTreeTests
     }
 
     [Fact]
-    public void Each_rival_in_the_field_has_its_own_suit_helmet_and_number()
+    public void Each_rival_in_the_field_has_its_own_suit_helmet_and_number_on_plate_and_jersey()
     {
         using var game = new Engine.Game(new Engine.GameOptions { Seed = 1 });
         ProfileStore.InMemory().AddTo(game);
@@ -76,6 +76,9 @@ public class MotorbikeTreeTests
             SkinnedMesh suit = outfit.GetComponent<SkinnedMesh>()!;
             Assert.Same(outfit.Kiyafetler[outfit.Sayi], suit.Material);
             Assert.Same(outfit.Kasklar[outfit.KaskSayi], outfit.Kask!.Material);
+            // The jersey carries the motorbike's number too, in the suit's colour.
+            Assert.Equal(numbers[0], outfit.BackNumber!.Text);
+            Assert.Equal(suit.Material!.Color, outfit.BackNumber.Color);
             seen.Add((outfit.Sayi, outfit.KaskSayi, numbers[0], suit.Material!.Color));
         }
         Assert.Equal(4, seen.Select(s => s.Suit).Distinct().Count());

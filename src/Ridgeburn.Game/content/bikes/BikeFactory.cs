@@ -84,7 +84,7 @@ public static class BikeFactory
         // 1: the rider, seated over the saddle.
         OutfitItem suit = outfits.Suits[t.RiderSuit];
         OutfitItem helmet = outfits.Helmets[t.RiderHelmet];
-        RiderBody rider = RiderBody.Build(game, r, "Rider", RiderSeat, suit, helmet);
+        RiderBody rider = RiderBody.Build(game, r, "Rider", RiderSeat, suit, helmet, t.Look.Number);
 
         // 2: the rider's physical counterpart, held on by a breakable joint, and its spare.
         SceneObject holders = Node(game, r, "RiderHolders", Vector3.Zero);
