@@ -112,8 +112,13 @@ public static class RaceScene
         title.Outline = true;
         title.Bold = true;
         Canvas hud = game.CreateCanvas("YeniCanvas", sortOrder: 3);
-        // The race HUD (`dusmeSayisi` and the rest) hangs here.
+        // The race HUD (`dusmeSayisi` and the rest) hangs here; plain controls stand in for it.
         game.CreateObject("dusmeSayisi", hud.Transform);
+        int chosen = Math.Clamp(ProfileStore.Of(game).GetInt(ProfileKeys.Motorum), 0, GarageBikes - 1);
+        if (myMotors.Transform.GetChild(chosen).SceneObject.GetComponentInChildren<keyboardControls>(includeInactive: true) is { } player)
+        {
+            StandInControls.Build(game, hud.Transform, player);
+        }
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
         game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f).Outline = true;
