@@ -9,6 +9,7 @@ internal static class BenchCommand
     {
         var bench = new Command("bench", "Measure how fast parts of the game run");
         bench.Add(BenchRenderCommand.Create());
+        bench.Add(BenchPhysicsCommand.Create());
         return bench;
     }
 }

@@ -91,6 +91,9 @@ public sealed class pro_bike5 : Component
     /// <summary>Height of the lower fork above the front axle.</summary>
     public float ForkLowerOffset;
 
+    /// <summary>How strongly the motorbike answers yaw, lean and righting while its front wheel is off the ground; the air-control upgrade raises it.</summary>
+    public float AirControl = 1f;
+
     [NotCopied] private Rigidbody? _body;
     [NotCopied] private float _frontSpin;
     [NotCopied] private float _rearSpin;
@@ -168,6 +171,11 @@ public sealed class pro_bike5 : Component
         if (fren >= 0)
         {
             frontBrakePower = UpgradeTable.Fren[motor][fren];
+        }
+        int hava = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHava, motor);
+        if (hava >= 0)
+        {
+            AirControl = UpgradeTable.Hava[hava];
         }
     }
 
@@ -281,11 +289,11 @@ public sealed class pro_bike5 : Component
         {
             if (c.Horizontal > 0.1f)
             {
-                _body.AddRelativeTorque(new Vector3(0f, 20000f * dt, 0f));
+                _body.AddRelativeTorque(new Vector3(0f, 20000f * dt * AirControl, 0f));
             }
             else if (c.Horizontal < -0.1f)
             {
-                _body.AddRelativeTorque(new Vector3(0f, -20000f * dt, 0f));
+                _body.AddRelativeTorque(new Vector3(0f, -20000f * dt * AirControl, 0f));
             }
         }
 
@@ -295,7 +303,7 @@ public sealed class pro_bike5 : Component
             forgeBlocked = true;
         }
 
-        float lean = 200000f * dt * (bikeSpeed / 200f + 0.5f);
+        float lean = 200000f * dt * (bikeSpeed / 200f + 0.5f) * (isFrontWheelInAir ? AirControl : 1f);
         if (arka)
         {
             _body.AddRelativeTorque(new Vector3(-lean, 0f, 0f));
@@ -305,13 +313,14 @@ public sealed class pro_bike5 : Component
             _body.AddRelativeTorque(new Vector3(lean, 0f, 0f));
         }
 
+        float righting = 60f * dt * AirControl * Mathx.Deg2Rad;
         if (solaDevir)
         {
-            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * dt * Mathx.Deg2Rad));
+            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, righting));
         }
         if (sagaDevir)
         {
-            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -60f * dt * Mathx.Deg2Rad));
+            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -righting));
         }
     }
 
@@ -371,7 +380,8 @@ public sealed class pro_bike5 : Component
         front.SteerAngle = _steerAngle;
         if (steeringWheel is not null)
         {
-            steeringWheel.Rotation = front.Transform.Rotation * Euler.ToRotation(0f, _steerAngle, 0f);
+            Quaternion contact = front.Transform.Rotation;
+            steeringWheel.Rotation = contact * Euler.ToRotation(0f, _steerAngle, contact.Z);
         }
     }
 

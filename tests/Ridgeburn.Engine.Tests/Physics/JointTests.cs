@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeburn.Engine.Hosting;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Scene;
 using static Ridgeburn.Engine.Tests.Physics.PhysicsScene;
@@ -247,5 +248,37 @@ public class JointTests
         Assert.InRange(copy.Transform.Position.X, 4.9f, 5.1f);
         Assert.InRange(root.Transform.Position.X, -0.1f, 0.1f);
         Assert.InRange(copy.Transform.Position.Y, 4f, 6.5f);
+    }
+
+    [Fact]
+    public void A_joint_added_between_drawn_frames_hinges_where_its_anchor_is_on_the_moving_bodies()
+    {
+        using Game game = NewGame();
+        game.Physics.Gravity = Vector3.Zero;
+        Rigidbody frame = Box(game, "frame", Vector3.Zero, new Vector3(0.4f), 100f);
+        Rigidbody arm = Box(game, "arm", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 1f, 0.2f), 1f);
+        foreach (Rigidbody b in new[] { frame, arm })
+        {
+            b.Interpolation = RigidbodyInterpolation.Interpolate;
+            b.Velocity = new Vector3(10f, 0f, 0f);
+        }
+        // Frames of 1/60 s: the objects are drawn part of a step behind the bodies.
+        HeadlessHost.RunFrames(game, 5, 1f / 60f);
+        Assert.True(arm.Position.X - arm.Transform.Position.X > 0.02f, "the drawn pose should trail the physics pose");
+
+        arm.SceneObject.AddComponent<HingeJoint>(j =>
+        {
+            j.ConnectedBody = frame;
+            j.Anchor = new Vector3(0f, -0.5f, 0f);
+            j.Axis = Vector3.UnitZ;
+        });
+        arm.AngularVelocity = new Vector3(0f, 0f, 3f);
+        HeadlessHost.RunFrames(game, 60, 1f / 60f);
+
+        // The arm swings about the point half a metre below its middle, which stays on the frame's top.
+        Vector3 onArm = arm.Position + Vector3.Transform(new Vector3(0f, -0.5f, 0f), arm.Rotation);
+        Vector3 onFrame = frame.Position + Vector3.Transform(new Vector3(0f, 0.5f, 0f), frame.Rotation);
+        Assert.True(Vector3.Distance(onArm, onFrame) < 0.01f, $"the hinge drifted {Vector3.Distance(onArm, onFrame)} m off its anchor");
+        Assert.True(MathF.Abs(arm.Transform.Up.X) > 0.1f, "the arm swings");
     }
 }

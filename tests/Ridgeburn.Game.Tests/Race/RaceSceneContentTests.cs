@@ -4,6 +4,7 @@ using Ridgeburn.Engine.Hosting;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
@@ -50,11 +51,12 @@ public class RaceSceneContentTests
                 Vector3 anchor = gate.Transform.GetChild(0).Position;
                 // Just off the centre line, where the collider's triangles meet edge to edge.
                 Vector3 probe = anchor + gate.Transform.Forward * 0.31f + gate.Transform.Right * 0.07f;
-                Assert.True(game.Physics.Raycast(probe + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out RaycastHit hit, 4f, LayerMask.Only(0)), $"nothing under gate {i}");
+                Assert.True(game.Physics.Raycast(probe + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out RaycastHit hit, 4f, LayerMask.Only(RivalEyes.GroundLayer)), $"nothing under gate {i}");
                 Assert.True(hit.Collider is MeshCollider, $"gate {i}: the ray meets {hit.Collider.Name}, not the road");
                 Assert.Equal(anchor.Y, hit.Point.Y, 0.1f);
             }
-            Assert.Equal(RouteBuilder.Laps, route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>()!.lap);
+            int laps = sirala.LapsFor(ProfileStore.Of(game).GetInt(ProfileKeys.Diffu), RouteBuilder.Laps);
+            Assert.Equal(laps, route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>()!.lap);
         }
     }
 
@@ -127,7 +129,8 @@ public class RaceControlsTests
         Vector3 start = bike.Transform.Position;
 
         keys.Press(Engine.Input.Key.W);
-        HeadlessHost.RunSeconds(game, 6f, 0.02f);
+        // The countdown first, then a few seconds of riding.
+        HeadlessHost.RunSeconds(game, 10f, 0.02f);
 
         Assert.True(Vector3.Distance(start, bike.Transform.Position) > 10f, $"the motorbike moved {Vector3.Distance(start, bike.Transform.Position):0.0} m");
     }

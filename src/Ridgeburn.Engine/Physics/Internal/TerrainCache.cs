@@ -197,25 +197,28 @@ internal sealed class TerrainCache(TerrainCollider owner, HeightField field, Rig
             int meshJ1 = Math.Min(field.CellRows, j0 + cellsZ + 1);
             _meshCellsX = meshI1 - _meshI0;
             int meshCellsZ = meshJ1 - _meshJ0;
-            var vertices = new JVector[meshCellsZ * _meshCellsX * 6];
-            int v = 0;
-            for (int j = _meshJ0; j < meshJ1; j++)
+            // One vertex per sample, shared by the cells around it; triangles in the field's own split.
+            int rowLength = _meshCellsX + 1;
+            var vertices = new JVector[(meshCellsZ + 1) * rowLength];
+            for (int j = 0; j <= meshCellsZ; j++)
             {
-                for (int i = _meshI0; i < meshI1; i++)
+                for (int i = 0; i <= _meshCellsX; i++)
                 {
-                    for (int which = 0; which < 2; which++)
-                    {
-                        field.GetTriangle(i, j, which, out Vector3 p0, out Vector3 p1, out Vector3 p2);
-                        vertices[v++] = p0;
-                        vertices[v++] = p1;
-                        vertices[v++] = p2;
-                    }
+                    int column = _meshI0 + i, row = _meshJ0 + j;
+                    vertices[j * rowLength + i] = new JVector(column * field.CellSize, field[column, row], row * field.CellSize);
                 }
             }
-            var indices = new int[vertices.Length];
-            for (int n = 0; n < indices.Length; n++)
+            var indices = new int[meshCellsZ * _meshCellsX * 6];
+            int n = 0;
+            for (int j = 0; j < meshCellsZ; j++)
             {
-                indices[n] = n;
+                for (int i = 0; i < _meshCellsX; i++)
+                {
+                    int a = j * rowLength + i, b = a + 1, c = a + rowLength, d = c + 1;
+                    (indices[n], indices[n + 1], indices[n + 2]) = (a, c, b);
+                    (indices[n + 3], indices[n + 4], indices[n + 5]) = (b, c, d);
+                    n += 6;
+                }
             }
             Mesh = new TriangleMesh(vertices, indices, false);
             Shapes = new ColliderTriangle?[2 * cellsX * cellsZ];

@@ -39,6 +39,8 @@ public static class BikeFactory
             root = game.CreateObject(rival ? BikeNames.Rival : BikeNames.Player, parent);
             BuildTree(game, root, t, catalog.Outfits, rival);
         }
+        // A thrown rider tumbles clear of the motorbikes instead of tangling with them.
+        game.Physics.IgnoreLayerCollision(BikeNames.BikeLayer, BikeNames.RagdollLayer);
         game.Activate(root);
         return root;
     }
@@ -195,13 +197,60 @@ public static class BikeFactory
         });
         driver.probikke = p5;
 
+        // 16: the ragdoll a crash throws (a template, never shown itself).
+        var dress = new Outfits(outfits);
+        dress.Dress(rider, rider: true, t.RiderSuit, t.RiderHelmet);
+        SceneObject ragdoll = Ragdoll.BuildTemplate(game, r, RiderSeat, suit, helmet, dress);
+
+        Transform hands = rider.Armature.GetChild(0);
+        Transform feet = rider.Armature.GetChild(1);
+        Transform Target(Transform parent, string name, Transform at) => Node(game, parent, name, parent.InverseTransformPoint(at.Position)).Transform;
+        Transform Stunt(string name, Vector3 at) => Node(game, stunts.Transform, name, at).Transform;
+        Transform liveRightHand = Target(hands, "IK_rightHandTarget", gripRight);
+        Transform liveLeftHand = Target(hands, "IK_leftHandTarget", gripLeft);
+        Transform liveRightFoot = Target(feet, "IK_rightayakTarget", pegRight);
+        Transform liveLeftFoot = Target(feet, "IK_leftayakTarget", pegLeft);
+        liveRightHand.Rotation = gripRight.Rotation;
+        liveLeftHand.Rotation = gripLeft.Rotation;
         rider.Root.AddComponent<RiderAnimator>(a => a.Rig = rider.Rig);
-        rider.Rig.FootRestLeft = pegLeft;
-        rider.Rig.FootRestRight = pegRight;
-        rider.Rig.HandRestLeft = gripLeft;
-        rider.Rig.HandRestRight = gripRight;
-        _ = stunts;
-        _ = camPoint;
+        rider.Rig.FootRestLeft = liveLeftFoot;
+        rider.Rig.FootRestRight = liveRightFoot;
+        rider.Rig.HandRestLeft = liveLeftHand;
+        rider.Rig.HandRestRight = liveRightHand;
+        rider.Root.AddComponent<biker_logic>(b =>
+        {
+            b.camPoint = camPoint;
+            b.IK_rightHandTarget = liveRightHand;
+            b.IK_leftHandTarget = liveLeftHand;
+            b.IK_rightHandTargetStartt = gripRight;
+            b.IK_leftHandTargetStartt = gripLeft;
+            b.IK_rightHandTargetHava = Stunt("IK_rightHandTargetHava", new Vector3(0.6f, 1.45f, -0.1f));
+            b.IK_leftHandTargetHava = Stunt("IK_leftHandTargetHava", new Vector3(-0.6f, 1.45f, -0.1f));
+            b.IK_rightFootTargetHavadaArka = Stunt("IK_rightFootTargetHavadaArka", new Vector3(0.2f, 0.75f, -0.75f));
+            b.IK_leftFootTargetHavadaArka = Stunt("IK_leftFootTargetHavadaArka", new Vector3(-0.2f, 0.75f, -0.75f));
+            b.IK_rightFootTargetHavadaOn = Stunt("IK_rightFootTargetHavadaOn", new Vector3(0.3f, 0.5f, 0.55f));
+            b.IK_leftFootTargetHavadaOn = Stunt("IK_leftFootTargetHavadaOn", new Vector3(-0.3f, 0.5f, 0.55f));
+            b.IK_rightHandTargetStart = pegRight;
+            b.IK_leftHandTargetStart = pegLeft;
+            b.IK_rightayakTarget = liveRightFoot;
+            b.IK_leftayakTarget = liveLeftFoot;
+            b.DonusSag = Stunt("DonusSag", new Vector3(0.4f, -0.1f, 0f));
+            b.DonusSol = Stunt("DonusSol", new Vector3(-0.4f, -0.1f, 0f));
+            b.fakeCharPhysJoint = holder.Transform;
+            b.bikeRideOn = root;
+            b.ctrlHub = hub;
+            b.son = RiderSeat + new Vector3(0f, 0.1f, -0.06f);
+            b.f = 6f;
+            b.ragdollFall = ragdoll;
+            b.oldRagDoll = rider.Root;
+            b.RagdollMat = t.RiderSuit;
+            b.clip = [.. Cheers.Of(game).Clips];
+        });
+        rider.Root.AddComponent<Engine.Audio.AudioSource>(a =>
+        {
+            a.SpatialBlend = 0.6f;
+            a.Volume = 0.8f;
+        });
     }
 
     /// <summary>Where the rider's hips sit, in the motorbike's frame.</summary>
@@ -209,6 +258,25 @@ public static class BikeFactory
 
     /// <summary>The swing arm's pivot behind the engine.</summary>
     public static Vector3 SwingArmPivot => new(0f, 0.1f, -0.02f);
+
+    /// <summary>The crowd's cheers a new jump record sets off, made once per game.</summary>
+    private sealed class Cheers
+    {
+        public required Engine.Audio.AudioClip[] Clips { get; init; }
+
+        public static Cheers Of(Game game)
+        {
+            if (!game.Services.TryGet(out Cheers? cheers))
+            {
+                cheers = new Cheers { Clips = [Engine.Audio.Synth.Cheer(2.2f, 51), Engine.Audio.Synth.Cheer(2.6f, 52)] };
+                game.Services.Set(cheers);
+            }
+            return cheers;
+        }
+    }
+
+    /// <summary>Moments of inertia of the rider's joint holder.</summary>
+    private const float HolderInertia = 2f;
 
     private static SceneObject Holder(Game game, Transform group, BikeTuning t)
     {
@@ -223,6 +291,8 @@ public static class BikeFactory
         {
             b.Mass = t.HolderMass;
             b.AngularDrag = 2f;
+            // A light holder that turns slowly: the motorbike hardly feels it, and it still takes the blow in a crash.
+            b.InertiaTensor = new Vector3(HolderInertia);
         });
         holder.AddComponent<FixedJoint>(j =>
         {

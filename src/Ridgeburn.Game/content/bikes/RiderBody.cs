@@ -44,8 +44,9 @@ internal sealed class RiderBody
         Transform rightShoulder = Bone(game, chest, "mixamorig:RightShoulder", new(0.07f, 0.19f, 0f));
         Transform head = Bone(game, neck, "mixamorig:Head", new(0f, 0.09f, 0f));
         Bone(game, head, "mixamorig:HeadTop_End", new(0f, 0.22f, 0f));
-        Transform camHolder = Bone(game, head, "HeadCam", new(0f, 0.1f, 0.02f));
-        SceneObject camera = Node(game, camHolder, "HeadCamera", new(0f, 0f, 0.05f));
+        // Behind and above the head: a camera hung here watches the rider from behind.
+        Transform camHolder = Bone(game, head, "HeadCam", new(0f, 0.55f, -2.4f));
+        SceneObject camera = Node(game, camHolder, "HeadCamera", Vector3.Zero, new(12f, 0f, 0f));
         camera.AddComponent<Camera>(c => c.Enabled = false);
 
         Transform leftArm = Bone(game, leftShoulder, "mixamorig:LeftArm", new(-0.12f, 0f, 0f));

@@ -46,7 +46,7 @@ public static class Dynamometer
                 top = MathF.Max(top, run.Bike.bikeSpeed);
                 worst = MathF.Max(worst, run.Tilt);
                 upright &= !run.Bike.crashed;
-                if (trace is not null && i % 5 == 0)
+                if (trace is not null && i % 25 == 0)
                 {
                     trace(run.Describe(i * FrameTime));
                 }

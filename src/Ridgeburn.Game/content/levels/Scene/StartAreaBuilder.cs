@@ -3,6 +3,8 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
+using Ridgeburn.Rally.Race;
+
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>
@@ -137,7 +139,9 @@ public static class StartAreaBuilder
         Mesh box = Primitives.Box(1f);
         Mesh cone = Primitives.Cone(0.5f, 1f, 12);
         Mesh head = Primitives.Sphere(0.12f, 10, 8);
-        Matrix4x4 place = Matrix4x4.CreateFromQuaternion(grid.HostessFacing) * Matrix4x4.CreateTranslation(grid.Hostesses);
+        // The group stands where the hostesses stand: the camera rig looks at its position.
+        group.Transform.SetPositionAndRotation(grid.Hostesses, grid.HostessFacing);
+        Matrix4x4 place = Matrix4x4.Identity;
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 1.3f;
@@ -150,5 +154,20 @@ public static class StartAreaBuilder
             batch.Add(umbrella, cone, Matrix4x4.CreateScale(1.3f, 0.35f, 1.3f) * Matrix4x4.CreateTranslation(x + 0.3f, 2.6f, 0f) * place);
         }
         batch.Emit(game, group.Transform, "hostesses");
+        Mesh arm = Primitives.Box(new Vector3(0.08f, 0.42f, 0.08f));
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject hostess = game.CreateObject("Hostess", group.Transform);
+            hostess.Transform.LocalPosition = new Vector3((i - 1) * 1.3f, 0f, 0f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                SceneObject shoulder = game.CreateObject(hostesWave.ArmName, hostess.Transform);
+                shoulder.Transform.LocalPosition = new Vector3(side * 0.21f, 1.76f, 0f);
+                SceneObject sleeve = game.CreateObject("Sleeve", shoulder.Transform);
+                sleeve.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+                sleeve.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (arm, Skin));
+            }
+        }
+        group.AddComponent<hostesWave>();
     }
 }

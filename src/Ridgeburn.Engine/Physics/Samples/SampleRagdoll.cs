@@ -1,17 +1,16 @@
 using System.Numerics;
-using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Engine.Tests.Physics;
+namespace Ridgeburn.Engine.Physics.Samples;
 
 /// <summary>
 /// An 11-body ragdoll nested as a skeleton is (each bone a child object of the one it hangs from):
 /// boxes for pelvis, chest and head, thin capsules for the limbs, ball joints at the hips,
-/// shoulders, spine and neck, hinges at the elbows and knees.
+/// shoulders, spine and neck, hinges at the elbows and knees. For tests and benchmarks of the
+/// physics; a game builds its own from its content.
 /// </summary>
-internal static class TestRagdoll
+public static class SampleRagdoll
 {
-    public const int Layer = 9;
 
     private enum Joint
     {
@@ -37,8 +36,8 @@ internal static class TestRagdoll
         ("shin.R", "thigh.R", new(0.1f, -0.72f, 0f), default, CapsuleDirection.Y, 0.42f, 4f, Joint.Hinge, new(0f, 0.2f, 0f), Vector3.UnitX, 0f),
     ];
 
-    /// <summary>Builds the ragdoll standing with its pelvis at <paramref name="at"/>; returns the pelvis.</summary>
-    public static SceneObject Build(Game game, Vector3 at)
+    /// <summary>Builds the ragdoll standing with its pelvis at <paramref name="at"/>, on one layer; returns the pelvis.</summary>
+    public static SceneObject Build(Game game, Vector3 at, int layer = 0)
     {
         var built = new Dictionary<string, SceneObject>();
         using (game.DeferLifecycle())
@@ -46,7 +45,7 @@ internal static class TestRagdoll
             foreach (var bone in Bones)
             {
                 SceneObject o = game.CreateObject(bone.Name, bone.Parent is null ? null : built[bone.Parent].Transform);
-                o.Layer = Layer;
+                o.Layer = layer;
                 o.Transform.Position = at + bone.At;
                 if (bone.Length > 0f)
                 {

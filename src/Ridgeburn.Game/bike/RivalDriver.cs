@@ -1,0 +1,109 @@
+using Ridgeburn.Engine.Scene;
+using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
+
+namespace Ridgeburn.Rally.Bike;
+
+/// <summary>
+/// The computer rider, on the object of a motorbike's input driver: once per frame it rides the
+/// motorbike at the next gate through the driver's ray origins and writes the control state.
+/// </summary>
+public sealed class RivalDriver : Component, IRivalDriver
+{
+    /// <summary>Park once the race's laps are done; off when the race itself ends this motorbike's ride.</summary>
+    public bool ParkAfterLaps = true;
+
+    /// <summary>Seats a rival driver beside the input driver of a motorbike root.</summary>
+    public static RivalDriver Seat(pro_bike5 bike, bool parkAfterLaps = true)
+    {
+        SceneObject hub = bike.ctrlHub ?? throw new InvalidOperationException($"{bike.Name} has no control state to drive");
+        return hub.GetComponent<RivalDriver>() ?? hub.AddComponent<RivalDriver>(d => d.ParkAfterLaps = parkAfterLaps);
+    }
+
+    public static Transform? Origin(keyboardControls k, RivalRay ray) => ray switch
+    {
+        RivalRay.OrtaRay => k.OrtaRay,
+        RivalRay.OrtaRay1 => k.OrtaRay1,
+        RivalRay.OrtaRay2 => k.OrtaRay2,
+        RivalRay.SolRay => k.SolRay,
+        RivalRay.SolRay1 => k.SolRay1,
+        RivalRay.SolRay2 => k.SolRay2,
+        RivalRay.SagRay => k.SagRay,
+        RivalRay.SagRay1 => k.SagRay1,
+        RivalRay.SagRay2 => k.SagRay2,
+        RivalRay.Sol => k.Sol,
+        RivalRay.Sol1 => k.Sol1,
+        RivalRay.Sol2 => k.Sol2,
+        RivalRay.Sag => k.Sag,
+        RivalRay.Sag1 => k.Sag1,
+        RivalRay.Sag2 => k.Sag2,
+        _ => null,
+    };
+
+    public void DriveFrame(keyboardControls driver, controlHub controls, float dt)
+    {
+        if (ProfileStore.Of(Game).GetInt(ProfileKeys.Multi) != 0)
+        {
+            return;
+        }
+        pro_bike5? bike = driver.probikke;
+        if (bike is null)
+        {
+            return;
+        }
+        var state = new RivalState
+        {
+            Vertical = controls.Vertical,
+            Horizontal = controls.Horizontal,
+            RestartBike = controls.restartBike,
+            Don = driver.don,
+            Sonuc = driver.sonuc,
+            Taym = driver.taym,
+            Carpan = driver.carpan,
+            AirTime = driver.AirTime,
+            Sag = driver.sag,
+            Sol = driver.sol,
+            Orta = driver.orta,
+            SagaDevir = bike.sagaDevir,
+            SolaDevir = bike.solaDevir,
+        };
+        Transform? gate = RaceBikes.NextGate(driver);
+        Transform? aim = gate is { ChildCount: > 0 } ? gate.GetChild(0) : gate;
+        var senses = new RivalSenses(
+            bike.basla,
+            bike.bikeSpeed,
+            bike.crashed,
+            driver.RiderShown(),
+            driver.Transform.Position,
+            driver.Transform.Right,
+            aim?.Position ?? driver.Transform.Position + driver.Transform.Right,
+            gate?.SceneObject.GetComponent<Gizmoos>()?.maxSpeed ?? float.PositiveInfinity,
+            bike.isFrontWheelInAir,
+            bike.Transform.EulerAngles.Z,
+            (ray, length) => Origin(driver, ray) is { } origin ? RivalEyes.Cast(Game, origin, length, bike.Transform) : null);
+        RivalBrain.Frame(ref state, senses, dt);
+
+        controls.Vertical = state.Vertical;
+        controls.Horizontal = state.Horizontal;
+        controls.restartBike = state.RestartBike;
+        driver.don = state.Don;
+        driver.sonuc = state.Sonuc;
+        driver.taym = state.Taym;
+        driver.carpan = state.Carpan;
+        driver.AirTime = state.AirTime;
+        driver.sag = state.Sag;
+        driver.sol = state.Sol;
+        driver.orta = state.Orta;
+        bike.sagaDevir = state.SagaDevir;
+        bike.solaDevir = state.SolaDevir;
+
+        if (ParkAfterLaps && driver.Tur >= RaceLaps(bike))
+        {
+            bike.basla = false;
+        }
+    }
+
+    // A rival rides as many laps as the race, so it does not park mid-race in a longer race.
+    private static int RaceLaps(pro_bike5 bike) =>
+        Math.Max(1, bike.Transform.Parent?.SceneObject.GetComponent<sirala>()?.TurSayisi ?? 1);
+}
