@@ -25,6 +25,7 @@ public static class Program
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
+        root.Add(RideCommand.Create());
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         return root;
     }

@@ -31,7 +31,7 @@ internal static class RaceCommand
         var mode = new Option<string>("--mode") { Description = "race, time (time attack) or free (free ride)", DefaultValueFactory = _ => "race" };
         var difficulty = new Option<int>("--difficulty") { Description = "0 easy, 1 normal, 2 hard", DefaultValueFactory = _ => 1 };
         var bike = new Option<int>("--bike") { Description = "Garage motorbike 0 to 3", DefaultValueFactory = _ => 0 };
-        var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 to 4 for this run (the stored one otherwise)" };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 to 4, stored as the settings screen does (the stored one otherwise)" };
         var shot = new Option<FileInfo?>("--screenshot") { Description = "Save the frame after --after seconds to this PNG and quit", Hidden = true };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the screenshot", DefaultValueFactory = _ => 2f, Hidden = true };
         var autopilot = new Option<bool>("--autopilot") { Description = "The computer rides the player's motorbike", Hidden = true };
@@ -61,10 +61,13 @@ internal static class RaceCommand
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                if (q is { } stored)
+                {
+                    store.SetInt(ProfileKeys.Quality, stored);
+                }
                 Write(store, l, Array.IndexOf(Modes, m), d, b);
                 // The set-up applies a stored quality of 0 to 2 itself; the higher ones are applied here.
-                int chosen = q ?? store.GetInt(ProfileKeys.Quality);
-                QualitySettings.Of(game).Level = chosen;
+                QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
                 RallyScenes.Register(game);
                 if (parse.GetValue(autopilot))
                 {
@@ -148,6 +151,11 @@ internal static class RaceCommand
                 ThrowRider(game);
             }
             host.RunFrame(FrameTime);
+            // The first second uploads meshes and builds shaders; the figures are of the frames after it.
+            if (i == 60)
+            {
+                host.ResetStats();
+            }
         }
         output.WriteLine($"frames: {host.Stats.Frames}, mean {host.Stats.MeanFps:0.0} FPS, 99th percentile {host.Stats.Percentile99Ms:0.0} ms");
         CaptureRequest capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);

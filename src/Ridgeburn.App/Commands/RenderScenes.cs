@@ -1,20 +1,34 @@
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Demo;
 using Ridgeburn.Engine.Render;
+using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.App.Commands;
 
 /// <summary>The scenes the render commands can show, and the game they run in.</summary>
 internal static class RenderScenes
 {
-    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index];
+    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index, BikeNames.RaceScene];
 
-    /// <summary>A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.</summary>
-    public static Game Create(int scene, int quality, Action<Game>? addInterface = null)
+    /// <summary>
+    /// A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.
+    /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once.
+    /// </summary>
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0)
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
         DemoScene.Register(game, addInterface);
+        if (scene == BikeNames.RaceScene)
+        {
+            ProfileStore store = ProfileStore.InMemory().AddTo(game);
+            store.SetInt(ProfileKeys.SelectedLevel, level);
+            store.SetInt(ProfileKeys.Quality, quality);
+            store.SetInt(ProfileKeys.AutoGraphics, 1);
+            game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
+        }
         game.Scenes.Load(scene);
         return game;
     }

@@ -105,8 +105,8 @@ public sealed class biker_logic : Component, IRiderIK
 
     protected override void Update()
     {
-        // The holder that the motorbike swaps in after a crash is the one to follow.
-        if ((fakeCharPhysJoint is null || fakeCharPhysJoint.SceneObject.IsDestroyed) && bikeStatusCrashed?.fake is { } current)
+        // After a crash the motorbike swaps in its spare holder; the rider follows the one it holds now.
+        if (bikeStatusCrashed?.fake is { } current && current != fakeCharPhysJoint)
         {
             fakeCharPhysJoint = current;
         }
@@ -415,6 +415,14 @@ public sealed class biker_logic : Component, IRiderIK
         }
         copy.SetActive(true);
         Game.Activate(copy);
+        // The thrown rider keeps the momentum his physical stand-in had when it broke away.
+        if (fakeCharPhysJoint?.SceneObject.GetComponent<Rigidbody>() is { } stand)
+        {
+            foreach (Rigidbody part in copy.GetComponentsInChildren<Rigidbody>())
+            {
+                part.Velocity = stand.Velocity;
+            }
+        }
         if (copy.Transform.ChildCount > 2 && copy.Transform.GetChild(2).SceneObject.GetComponent<Rigidbody>() is { } torso && bikeStatusCrashed?.Body is { } bikeBody)
         {
             torso.AddForce(bikeBody.Velocity * 100f, ForceMode.Impulse);

@@ -78,10 +78,12 @@ public class PracticeRideTests
         ProfileStore profile = ProfileStore.Of(run.Game);
         profile.SetInt(ProfileKeys.DusmeHakki, 10);
         run.Driver.kacinci = 2;
-        Rigidbody body = run.Bike.Body!;
-        body.Velocity = new Vector3(0f, 0f, 50f / 3.6f);
+        var going = new Vector3(0f, 0f, 50f / 3.6f);
+        run.Bike.Body!.Velocity = going;
+        run.Bike.fake!.SceneObject.GetComponent<Rigidbody>()!.Velocity = going;
         run.Driver.GasVer();
         Assert.True(HeadlessHost.RunUntil(run.Game, () => run.Bike.crashed, (int)(3f / Frame), Frame), "never crashed");
+        Assert.True(PracticeGround.WallFace.Z - run.Bike.Transform.Position.Z < 2.5f, $"came off at {run.Bike.Transform.Position}, short of the wall");
         run.Driver.GasCek();
         Assert.Equal(9, profile.GetInt(ProfileKeys.DusmeHakki));
         HeadlessHost.RunFrames(run.Game, 3, Frame);

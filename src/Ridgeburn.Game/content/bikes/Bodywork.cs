@@ -77,7 +77,7 @@ internal sealed class Bodywork
             Shape(_game, body, "shroud", Primitives.Box(new Vector3(0.03f, 0.24f, 0.3f)), _plastic, new Vector3(side * 0.17f, 0.46f, 0.38f), new Vector3(-20f, side * 12f, 0f));
             Shape(_game, body, "shroud stripe", Primitives.Box(new Vector3(0.032f, 0.05f, 0.28f)), _accent, new Vector3(side * 0.172f, 0.5f, 0.37f), new Vector3(-20f, side * 12f, 0f));
             MeshRenderer plate = Shape(_game, body, "side plate", Primitives.Box(new Vector3(0.02f, 0.2f, 0.3f)), _plate, new Vector3(side * 0.15f, 0.46f, -0.36f), new Vector3(8f, 0f, 0f));
-            Number(plate.Transform, new Vector3(side * 0.012f, 0f, 0f), new Vector3(0f, side * 90f, 0f), 0.15f);
+            Number(plate.Transform, new Vector3(side * 0.012f, 0f, 0f), new Vector3(0f, -side * 90f, 0f), 0.15f);
         }
         Shape(_game, body, "seat", Primitives.Box(new Vector3(0.22f, 0.07f, 0.8f)), _seat, new Vector3(0f, 0.64f, -0.12f), new Vector3(4f, 0f, 0f));
         Shape(_game, body, "rear fender", Primitives.Box(new Vector3(0.2f, 0.025f, 0.52f)), _plastic, new Vector3(0f, 0.6f, -0.64f), new Vector3(-14f, 0f, 0f));

@@ -40,7 +40,8 @@ public sealed class LevelMap
         var origin = new Vector2(centre.X - span / 2f, centre.Y + span / 2f);
         var px = new byte[size * size * 4];
         float edge = 2.2f * mpp;
-        for (int y = 0; y < size; y++)
+        // Rows apart: the race scene draws this while it loads.
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -62,7 +63,7 @@ public sealed class LevelMap
                     Put(px, size, x, y, 30, 25, 20, 200);
                 }
             }
-        }
+        });
         return new LevelMap(size, size, origin, mpp, px);
     }
 

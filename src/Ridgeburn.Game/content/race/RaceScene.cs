@@ -70,9 +70,14 @@ public static class RaceScene
         }
         myMotors.SetActive(false);
         SceneObject singMotor = game.CreateObject("SingMotor");
+        Transform markers = Child(isaretci, level).Transform;
         for (int i = 0; i < Rivals; i++)
         {
-            RaceMotorbikes.Build(game, i, rival: true, singMotor.Transform);
+            SceneObject rival = RaceMotorbikes.Build(game, i, rival: true, singMotor.Transform);
+            // Minimap markers 1 to 4 follow the rivals; with no rivals racing they are not shown.
+            SceneObject marker = markers.GetChild(i + 1).SceneObject;
+            marker.GetComponent<MapPos>()!.BizimMotor = rival;
+            marker.SetActive(ProfileStore.Of(game).GetInt(ProfileKeys.RaceTip) == 0);
         }
         singMotor.SetActive(false);
         SceneObject motorlar = game.CreateObject("Motorlar");

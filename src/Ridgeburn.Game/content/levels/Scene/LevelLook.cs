@@ -31,8 +31,9 @@ public sealed record LevelLook(
         Theme.Snow => new(new(0.90f, 0.92f, 0.96f), new(0.80f, 0.84f, 0.90f), new(0.52f, 0.54f, 0.58f), new(0.78f, 0.76f, 0.76f),
             new(0.58f, 0.50f, 0.46f), new(0.44f, 0.38f, 0.36f), new(0.86f, 0.87f, 0.90f), new(0.12f, 0.26f, 0.18f), new(0.20f, 0.34f, 0.24f),
             new(0.28f, 0.20f, 0.15f), new(0.50f, 0.52f, 0.56f), true),
-        _ => new(new(0.42f, 0.41f, 0.38f), new(0.55f, 0.52f, 0.45f), new(0.30f, 0.29f, 0.28f), new(0.40f, 0.36f, 0.32f),
-            new(0.36f, 0.32f, 0.29f), new(0.25f, 0.23f, 0.21f), new(0.46f, 0.40f, 0.34f), new(0.30f, 0.36f, 0.20f), new(0.42f, 0.45f, 0.26f),
-            new(0.28f, 0.24f, 0.20f), new(0.38f, 0.37f, 0.36f), false),
+        // Quarry: dark cinder ground, a pale ochre haul road.
+        _ => new(new(0.30f, 0.29f, 0.28f), new(0.40f, 0.36f, 0.32f), new(0.24f, 0.23f, 0.23f), new(0.45f, 0.40f, 0.34f),
+            new(0.62f, 0.52f, 0.38f), new(0.48f, 0.40f, 0.30f), new(0.70f, 0.58f, 0.42f), new(0.30f, 0.36f, 0.20f), new(0.42f, 0.45f, 0.26f),
+            new(0.28f, 0.24f, 0.20f), new(0.34f, 0.33f, 0.33f), false),
     };
 }

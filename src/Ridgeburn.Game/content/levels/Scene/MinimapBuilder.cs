@@ -54,7 +54,5 @@ public static class MinimapBuilder
                 m.x = -perMetre;
             });
         }
-        // The player's marker is drawn over the others.
-        map.Transform.GetChild(0).SetSiblingIndex(0);
     }
 }

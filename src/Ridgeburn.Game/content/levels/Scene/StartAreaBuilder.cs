@@ -26,9 +26,8 @@ public static class StartAreaBuilder
         new("crowd green") { Color = new Color(0.2f, 0.6f, 0.25f) },
     ];
 
-    public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls)
+    public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls, MeshBatch stands)
     {
-        var stands = new MeshBatch();
         var crowd = new MeshBatch();
         Mesh box = Primitives.Box(1f);
         Mesh head = Primitives.Sphere(0.13f, 8, 6);
@@ -67,6 +66,9 @@ public static class StartAreaBuilder
                 stands.Add(Steel, box, Matrix4x4.CreateScale(0.25f, 6f, 0.25f) * Matrix4x4.CreateTranslation(x, 3f, -0.4f) * place2);
             }
             stands.Add(Canopy, box, Matrix4x4.CreateScale(length + 1f, 0.2f, 7.4f) * Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0f, 6.6f, 2.9f) * place2);
+            // One solid block for the stand, on layer 0 like the walls, so that riders and the camera keep out.
+            Matrix4x4.Decompose(place2, out _, out Quaternion standTurn, out _);
+            Solid(game, parent, "Grandstand", Vector3.Transform(new Vector3(0f, 3.5f, 2.8f), place2), standTurn, new Vector3(length + 0.5f, 7f, 7f));
         }
 
         StartGrid grid = layout.Start;
@@ -100,7 +102,9 @@ public static class StartAreaBuilder
         float lapHalf = loop.WidthAt(0f) / 2f + 1f;
         for (int p = -1; p <= 1; p += 2)
         {
-            stands.Add(Steel, box, Matrix4x4.CreateScale(0.5f, 6.5f, 0.5f) * Matrix4x4.CreateTranslation(lap + lapRight * (p * lapHalf) + new Vector3(0f, 3.25f, 0f)));
+            Vector3 post = lap + lapRight * (p * lapHalf) + new Vector3(0f, 3.25f, 0f);
+            stands.Add(Steel, box, Matrix4x4.CreateScale(0.5f, 6.5f, 0.5f) * Matrix4x4.CreateTranslation(post));
+            Solid(game, parent, "Banner Post", post, lapFacing, new Vector3(0.5f, 6.5f, 0.5f));
         }
         stands.Add(Banner, box, Matrix4x4.CreateScale(lapHalf * 2f + 0.5f, 1.4f, 0.3f) * Matrix4x4.CreateFromQuaternion(lapFacing) * Matrix4x4.CreateTranslation(lap + new Vector3(0f, 6f, 0f)));
         foreach (float facing in new[] { 0f, MathF.PI })
@@ -116,9 +120,16 @@ public static class StartAreaBuilder
                 m.Alignment = TextAlignment.Center;
             });
         }
-        stands.Emit(game, parent, "stands");
         crowd.Emit(game, parent, "crowd", minQuality: 1);
         Hostesses(game, grid, girls);
+    }
+
+    private static void Solid(Game game, Transform parent, string name, Vector3 at, Quaternion turn, Vector3 size)
+    {
+        SceneObject o = game.CreateObject(name, parent);
+        o.Layer = TrackSideBuilder.WallLayer;
+        o.Transform.SetPositionAndRotation(at, turn);
+        o.AddComponent<Ridgeburn.Engine.Physics.BoxCollider>(b => b.Size = size);
     }
 
     private static void Hostesses(Game game, StartGrid grid, SceneObject group)
