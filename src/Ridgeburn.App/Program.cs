@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.App.Commands;
+using Ridgeburn.Rally.Content.Race;
 
 namespace Ridgeburn.App;
 
@@ -25,7 +26,7 @@ public static class Program
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
         root.Add(RideCommand.Create());
-        root.Add(SimCommand.Create(global, registerScenes: null));
+        root.Add(SimCommand.Create(global, RallyScenes.Register));
         return root;
     }
 }

@@ -18,6 +18,7 @@ public sealed class RaceCommandTests(XvfbFixture display)
             using (ProfileStore store = ProfileStore.Open(folder))
             {
                 Assert.Equal((4, 1, 0, 3, 0), (store.GetInt("Level"), store.GetInt("RaceTip"), store.GetInt("Diffu"), store.GetInt("Motorum"), store.GetInt("Multi")));
+                Assert.Equal(0, store.GetInt("Quality"));
             }
             // Level 4 lies in thick fog: the picture is mostly its pale grey.
             PngImage image = PngImage.Load(shot);

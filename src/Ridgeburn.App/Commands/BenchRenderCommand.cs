@@ -3,6 +3,8 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Ridgeburn.Engine.Desktop.Hosting;
+using Ridgeburn.Engine.Desktop.Render;
+using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
 using Ridgeburn.Engine.Render;
 
@@ -21,7 +23,7 @@ internal static class BenchRenderCommand
         var quality = new Option<int>("--quality") { Description = "Graphics quality 0..4", DefaultValueFactory = _ => 0 };
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
-        var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
+        var level = new Option<int>("--level") { Description = "Level 0..6 of the race scene (scene 1)", DefaultValueFactory = _ => 0 };
         var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height, level };
         command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height), parse.GetValue(level)));
         return command;
@@ -29,10 +31,12 @@ internal static class BenchRenderCommand
 
     private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height, int level)
     {
-        var problem = RenderScenes.Check(scene, quality)
+        bool race = scene == RaceBench.Scene;
+        var problem = (race ? null : RenderScenes.Check(scene, quality))
+            ?? (quality is < QualitySettings.Lowest or > QualitySettings.Highest ? $"--quality {quality}: must be {QualitySettings.Lowest} to {QualitySettings.Highest}" : null)
+            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
             ?? (seconds is <= 0 or > 3600 ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
-            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
-            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null);
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null);
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -41,7 +45,7 @@ internal static class BenchRenderCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, level: level);
+            using var game = race ? RaceBench.Create(level, quality) : RenderScenes.Create(scene, quality);
             var options = new WindowOptions
             {
                 Width = width,
@@ -53,10 +57,17 @@ internal static class BenchRenderCommand
             using var host = new DesktopHost(game, options);
             // No one is at the keyboard, but the interface still lays out for this window's size.
             host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+            // A race is measured as it is played: with its interface, once the countdown is over.
+            using var canvas = race ? new CanvasRenderer(game) : null;
+            if (canvas is not null)
+            {
+                host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
+                host.Overlays.Add(canvas);
+            }
             var start = DateTime.UtcNow;
             var warmUp = 0;
             // Uploads and shader compiles happen in the first frames; they are not what is measured.
-            host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds);
+            host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds || (race && !RaceBench.Racing(game)));
             host.ResetStats();
             start = DateTime.UtcNow;
             host.Run(() => (DateTime.UtcNow - start).TotalSeconds < seconds);
@@ -67,7 +78,7 @@ internal static class BenchRenderCommand
             {
                 bench = "render",
                 scene,
-                level = scene == 1 ? level : (int?)null,
+                level = race ? level : (int?)null,
                 quality,
                 width = host.Window.Width,
                 height = host.Window.Height,

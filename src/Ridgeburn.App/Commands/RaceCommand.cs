@@ -31,12 +31,13 @@ internal static class RaceCommand
         var mode = new Option<string>("--mode") { Description = "race, time (time attack) or free (free ride)", DefaultValueFactory = _ => "race" };
         var difficulty = new Option<int>("--difficulty") { Description = "0 easy, 1 normal, 2 hard", DefaultValueFactory = _ => 1 };
         var bike = new Option<int>("--bike") { Description = "Garage motorbike 0 to 3", DefaultValueFactory = _ => 0 };
-        var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 to 4 for this run (the stored one otherwise)" };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 to 4, stored as the settings screen does (the stored one otherwise)" };
         var shot = new Option<FileInfo?>("--screenshot") { Description = "Save the frame after --after seconds to this PNG and quit", Hidden = true };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the screenshot", DefaultValueFactory = _ => 2f, Hidden = true };
         var autopilot = new Option<bool>("--autopilot") { Description = "The computer rides the player's motorbike", Hidden = true };
         var skipIntro = new Option<bool>("--skip-intro") { Description = "Press the intro's skip button at once", Hidden = true };
-        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after, autopilot, skipIntro };
+        var crashAt = new Option<float?>("--crash-at") { Description = "Break the player's rider off after this many seconds of game time (for pictures)", Hidden = true };
+        var command = new Command("race", "Start a race on a level, as the menu would") { level, mode, difficulty, bike, quality, shot, after, autopilot, skipIntro, crashAt };
         command.SetAction(parse =>
         {
             TextWriter error = parse.InvocationConfiguration.Error;
@@ -60,10 +61,13 @@ internal static class RaceCommand
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                if (q is { } stored)
+                {
+                    store.SetInt(ProfileKeys.Quality, stored);
+                }
                 Write(store, l, Array.IndexOf(Modes, m), d, b);
                 // The set-up applies a stored quality of 0 to 2 itself; the higher ones are applied here.
-                int chosen = q ?? store.GetInt(ProfileKeys.Quality);
-                QualitySettings.Of(game).Level = chosen;
+                QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
                 RallyScenes.Register(game);
                 if (parse.GetValue(autopilot))
                 {
@@ -74,7 +78,7 @@ internal static class RaceCommand
                     game.Scenes.Loaded += index => game.FindComponent<Startt>()?.Baslatt();
                 }
                 return parse.GetValue(shot) is { } file
-                    ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after))
+                    ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after), parse.GetValue(crashAt))
                     : Play(game);
             });
         });
@@ -92,18 +96,26 @@ internal static class RaceCommand
         store.Flush();
     }
 
-    // For demonstrations and pictures: the player's motorbike rides itself.
+    // For demonstrations and pictures: the rival driver rides the player's motorbike, which keeps its clock.
     private static void Autopilot(Game game, int scene)
     {
         if (scene != BikeNames.RaceScene || game.AllObjects().FirstOrDefault(o => o.Name == "Motorlar") is not { } racers || racers.Transform.ChildCount == 0)
         {
             return;
         }
-        SceneObject hub = racers.Transform.GetChild(0).GetChild(Startt.ControlHubChild).SceneObject;
-        hub.AddComponent<StandInRivalDriver>();
-        if (hub.GetComponent<keyboardControls>() is { } driver)
+        if (racers.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>() is { } player)
         {
-            driver.CPU = true;
+            RivalAutopilot.Take(player);
+        }
+    }
+
+    // The rider's joint gives way at the next physics step, as in a hard landing.
+    private static void ThrowRider(Game game)
+    {
+        if (game.FindComponent<sirala>()?.Motorlar is { Transform.ChildCount: > 0 } racers
+            && racers.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>()?.fake?.SceneObject.GetComponent<Ridgeburn.Engine.Physics.FixedJoint>() is { } joint)
+        {
+            joint.BreakForce = 0f;
         }
     }
 
@@ -119,7 +131,7 @@ internal static class RaceCommand
         return 0;
     }
 
-    private static int Screenshot(TextWriter output, TextWriter error, Game game, FileInfo file, float after)
+    private static int Screenshot(TextWriter output, TextWriter error, Game game, FileInfo file, float after, float? crashAt)
     {
         var options = new WindowOptions { Width = 1280, Height = 720, Resizable = false, VSync = false, Title = "Ridgeburn race" };
         using var host = new DesktopHost(game, options);
@@ -134,6 +146,10 @@ internal static class RaceCommand
         host.ResetStats();
         for (int i = 1; i < frames; i++)
         {
+            if (crashAt is float at && i == (int)MathF.Round(at / FrameTime))
+            {
+                ThrowRider(game);
+            }
             host.RunFrame(FrameTime);
             // The first second uploads meshes and builds shaders; the figures are of the frames after it.
             if (i == 60)

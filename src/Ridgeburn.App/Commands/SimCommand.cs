@@ -26,9 +26,10 @@ internal static class SimCommand
         var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to simulate", DefaultValueFactory = _ => 300 };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1 };
         var autopilot = new Option<bool>("--autopilot") { Description = "The rival driver rides the player's motorbike" };
+        var trace = new Option<bool>("--trace") { Description = "Every second of game time, a line per motorbike on the error output", Hidden = true };
         var command = new Command("sim", "Simulate a race with no window and print the result as JSON")
         {
-            level, mode, difficulty, bike, seconds, seed, autopilot,
+            level, mode, difficulty, bike, seconds, seed, autopilot, trace,
         };
         command.SetAction(parse =>
         {
@@ -53,7 +54,7 @@ internal static class SimCommand
                     profile.SetInt(ProfileKeys.Kristal, ScratchCrystals);
                 }
                 registerScenes!(game);
-                RaceSummary summary = RaceSimulation.Run(game, options);
+                RaceSummary summary = RaceSimulation.Run(game, options, parse.GetValue(trace) ? error.WriteLine : null);
                 profile.Flush();
                 parse.InvocationConfiguration.Output.WriteLine(JsonSerializer.Serialize(summary, s_json));
                 return 0;

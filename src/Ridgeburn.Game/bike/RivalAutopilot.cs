@@ -10,6 +10,7 @@ public sealed class RivalAutopilot : Component
 {
     private keyboardControls? _driver;
     private RivalDriver? _rival;
+    private float _steering;
 
     public static RivalAutopilot Take(pro_bike5 bike)
     {
@@ -28,7 +29,10 @@ public sealed class RivalAutopilot : Component
     {
         if (_driver is { CPU: false, ctrlHub: { } hub } && hub.GetComponent<controlHub>() is { } controls)
         {
+            // The player's own steering eased the wheel toward the buttons; the rival's easing starts from where it left it.
+            controls.Horizontal = _steering;
             _rival?.DriveFrame(_driver, controls, Game.Time.DeltaTime);
+            _steering = controls.Horizontal;
         }
     }
 }

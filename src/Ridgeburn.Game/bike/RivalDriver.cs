@@ -77,7 +77,7 @@ public sealed class RivalDriver : Component, IRivalDriver
             driver.Transform.Position,
             driver.Transform.Right,
             aim?.Position ?? driver.Transform.Position + driver.Transform.Right,
-            gate?.SceneObject.GetComponent<IGateSpeedLimit>()?.maxSpeed ?? float.PositiveInfinity,
+            gate?.SceneObject.GetComponent<Gizmoos>()?.maxSpeed ?? float.PositiveInfinity,
             bike.isFrontWheelInAir,
             bike.Transform.EulerAngles.Z,
             (ray, length) => Origin(driver, ray) is { } origin ? RivalEyes.Cast(Game, origin, length, bike.Transform) : null);

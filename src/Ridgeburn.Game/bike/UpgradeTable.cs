@@ -36,6 +36,9 @@ public static class UpgradeTable
         [[28f, 19f, 14f, 12f, 11f], [29f, 20f, 15f, 13f, 12f], [30f, 21f, 16f, 14f, 13f]],
     ];
 
+    /// <summary>Air control: how much harder the motorbike turns, leans and rights itself in the air, per level (the same for every model).</summary>
+    public static readonly float[] Hava = [1.15f, 1.3f, 1.5f];
+
     /// <summary>The highest bought level of one upgrade kind (its key holds 1), or −1 for none.</summary>
     public static int BoughtLevel(Func<string, int> readInt, Func<int, int, string> key, int motor)
     {

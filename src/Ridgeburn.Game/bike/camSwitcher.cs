@@ -15,7 +15,7 @@ namespace Ridgeburn.Rally.Bike;
 /// behind the player's motorbike, leans into turns, rises and falls with its pitch and keeps out
 /// of walls; and an on-board view the player toggles.
 /// </summary>
-public sealed class camSwitcher : Component
+public sealed class camSwitcher : Component, IRaceCameraRig
 {
     public const int TutorialScene = 2;
 
@@ -87,14 +87,14 @@ public sealed class camSwitcher : Component
     }
 
     /// <summary>The set-up hands over the player's follow point, motorbike, control state and on-board camera.</summary>
-    public void HookUp(SceneObject target, SceneObject motorbike, SceneObject controls, SceneObject? onBoard)
+    public void HookUp(SceneObject cameraTarget, SceneObject crashedd, SceneObject ctrlHub, SceneObject? backCamera)
     {
-        cameraTarget = target.Transform;
-        crashedd = motorbike;
-        ctrlHub = controls;
-        if (onBoard is not null)
+        this.cameraTarget = cameraTarget.Transform;
+        this.crashedd = crashedd;
+        this.ctrlHub = ctrlHub;
+        if (backCamera is not null)
         {
-            backCamera = onBoard.GetComponent<Camera>() ?? onBoard.AddComponent<Camera>(c => (c.Enabled, c.FieldOfView, c.Near) = (false, 70f, 0.05f));
+            this.backCamera = backCamera.GetComponent<Camera>() ?? backCamera.AddComponent<Camera>(c => (c.Enabled, c.FieldOfView, c.Near) = (false, 70f, 0.05f));
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class keyboardControls : Component
     }
 
     /// <summary>Shows the on-screen controls of one scheme: buttons, joystick, or neither for tilt.</summary>
-    internal void ShowScheme(int scheme)
+    public void ShowScheme(int scheme)
     {
         switch (scheme)
         {

@@ -91,6 +91,9 @@ public sealed class pro_bike5 : Component
     /// <summary>Height of the lower fork above the front axle.</summary>
     public float ForkLowerOffset;
 
+    /// <summary>How strongly the motorbike answers yaw, lean and righting while its front wheel is off the ground; the air-control upgrade raises it.</summary>
+    public float AirControl = 1f;
+
     [NotCopied] private Rigidbody? _body;
     [NotCopied] private float _frontSpin;
     [NotCopied] private float _rearSpin;
@@ -110,7 +113,8 @@ public sealed class pro_bike5 : Component
 
     internal (Vector3 Position, Quaternion Rotation) HolderStart => (starttt, rott);
 
-    internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Unused => (rearBrakeAddon, springWeakness, tmpMassShift);
+    /// <summary>Values the motorbike keeps but does not act on.</summary>
+    internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Kept => (rearBrakeAddon, springWeakness, tmpMassShift);
 
     internal RaycastHit LastWheelHit => hit;
 
@@ -168,6 +172,11 @@ public sealed class pro_bike5 : Component
         if (fren >= 0)
         {
             frontBrakePower = UpgradeTable.Fren[motor][fren];
+        }
+        int hava = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHava, motor);
+        if (hava >= 0)
+        {
+            AirControl = UpgradeTable.Hava[hava];
         }
     }
 
@@ -281,11 +290,11 @@ public sealed class pro_bike5 : Component
         {
             if (c.Horizontal > 0.1f)
             {
-                _body.AddRelativeTorque(new Vector3(0f, 20000f * dt, 0f));
+                _body.AddRelativeTorque(new Vector3(0f, 20000f * dt * AirControl, 0f));
             }
             else if (c.Horizontal < -0.1f)
             {
-                _body.AddRelativeTorque(new Vector3(0f, -20000f * dt, 0f));
+                _body.AddRelativeTorque(new Vector3(0f, -20000f * dt * AirControl, 0f));
             }
         }
 
@@ -295,7 +304,7 @@ public sealed class pro_bike5 : Component
             forgeBlocked = true;
         }
 
-        float lean = 200000f * dt * (bikeSpeed / 200f + 0.5f);
+        float lean = 200000f * dt * (bikeSpeed / 200f + 0.5f) * (isFrontWheelInAir ? AirControl : 1f);
         if (arka)
         {
             _body.AddRelativeTorque(new Vector3(-lean, 0f, 0f));
@@ -305,13 +314,14 @@ public sealed class pro_bike5 : Component
             _body.AddRelativeTorque(new Vector3(lean, 0f, 0f));
         }
 
+        float righting = 60f * dt * AirControl * Mathx.Deg2Rad;
         if (solaDevir)
         {
-            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * dt * Mathx.Deg2Rad));
+            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, righting));
         }
         if (sagaDevir)
         {
-            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -60f * dt * Mathx.Deg2Rad));
+            _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -righting));
         }
     }
 
@@ -371,7 +381,8 @@ public sealed class pro_bike5 : Component
         front.SteerAngle = _steerAngle;
         if (steeringWheel is not null)
         {
-            steeringWheel.Rotation = front.Transform.Rotation * Euler.ToRotation(0f, _steerAngle, 0f);
+            Quaternion contact = front.Transform.Rotation;
+            steeringWheel.Rotation = contact * Euler.ToRotation(0f, _steerAngle, contact.Z);
         }
     }
 
@@ -560,12 +571,13 @@ public sealed class pro_bike5 : Component
         }
     }
 
+    /// <summary>The front spring is never stiffened, so there is nothing to restore.</summary>
     public void FrontSuspensionRestoration(int sprWeakness)
     {
         _ = sprWeakness;
     }
 
-    /// <summary>Air control is open to the motorbike; this one leaves it to the lean buttons.</summary>
+    /// <summary>Nothing to switch: the air control works through <see cref="AirControl"/> whenever the front wheel is off the ground.</summary>
     public void turnOnAir(bool onAir)
     {
         _ = onAir;

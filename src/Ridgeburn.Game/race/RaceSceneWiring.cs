@@ -41,6 +41,26 @@ public static class RaceSceneWiring
         return hud;
     }
 
+    /// <summary>
+    /// The lap line shows the laps and best lap on the HUD and counts the race's laps; the
+    /// standings ride the scene's laps (one on the easy difficulty).
+    /// </summary>
+    public static void ConnectLapLine(Transform route, RaceHud hud, sirala standings, int sceneLaps, int difficulty)
+    {
+        standings.TurSayisi = sceneLaps;
+        if (route.ChildCount == 0 || route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>() is not { } lapLine)
+        {
+            return;
+        }
+        int laps = sirala.LapsFor(difficulty, sceneLaps);
+        string total = "/" + laps.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        lapLine.Laps = hud.Laps;
+        lapLine.EniyiSure = hud.BestLap;
+        lapLine.lap = laps;
+        lapLine.lapttext = total;
+        hud.Laps.Text = "1" + total;
+    }
+
     /// <summary>The camera rig on its own object, watching the container's countdown; the set-up hooks it to the player.</summary>
     public static camSwitcher AddCameraRig(SceneObject rigObject, Camera chase, SceneObject motorlar, SceneObject? girls, RaceHud? hud)
     {

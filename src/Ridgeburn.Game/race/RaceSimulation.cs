@@ -39,7 +39,7 @@ public static class RaceSimulation
     public const float AfterFinish = 1.2f;
 
     /// <summary>Runs a race in a game whose scenes are registered and whose profile is set.</summary>
-    public static RaceSummary Run(Game game, SimulationOptions o)
+    public static RaceSummary Run(Game game, SimulationOptions o, Action<string>? trace = null)
     {
         ProfileStore profile = ProfileStore.Of(game);
         profile.SetInt(ProfileKeys.SelectedLevel, o.Level);
@@ -67,12 +67,20 @@ public static class RaceSimulation
                 {
                     RivalAutopilot.Take(player);
                 }
+                if (trace is not null)
+                {
+                    TraceRoute(trace, motorlar);
+                }
             }
             if (motorlar is null)
             {
                 continue;
             }
             watch.Sample(motorlar);
+            if (trace is not null && (int)(t / TraceEvery) != (int)((t - o.FrameTime) / TraceEvery))
+            {
+                Trace(trace, motorlar, t);
+            }
             if (o.Autopilot)
             {
                 TakeTheContinue(game);
@@ -84,6 +92,37 @@ public static class RaceSimulation
         }
         wall.Stop();
         return Summary(o, motorlar, watch, t, wall.Elapsed.TotalSeconds);
+    }
+
+    public const float TraceEvery = 0.25f;
+
+    private static void TraceRoute(Action<string> trace, SceneObject motorlar)
+    {
+        Transform? route = RaceBikes.Of(motorlar).FirstOrDefault() is { } p ? RaceBikes.Driver(p)?.kacisNoktalari : null;
+        if (route is null)
+        {
+            return;
+        }
+        foreach (Transform gate in route.Children)
+        {
+            Gizmoos? g = gate.SceneObject.GetComponent<Gizmoos>();
+            System.Numerics.Vector3 at = gate.ChildCount > 0 ? gate.GetChild(0).Position : gate.Position;
+            trace(FormattableString.Invariant($"gate {gate.SceneObject.Name}: ({at.X:0},{at.Y:0},{at.Z:0}) max {g?.maxSpeed ?? 0:0} km/h"));
+        }
+    }
+
+    private static void Trace(Action<string> trace, SceneObject motorlar, float t)
+    {
+        var line = new System.Text.StringBuilder(FormattableString.Invariant($"{t,6:0.0}s"));
+        foreach (pro_bike5 bike in RaceBikes.Of(motorlar))
+        {
+            keyboardControls? d = RaceBikes.Driver(bike);
+            controlHub? c = bike.ctrlHub?.GetComponent<controlHub>();
+            System.Numerics.Vector3 p = bike.Transform.Position;
+            line.Append(FormattableString.Invariant(
+                $" | {d?.Tur}:{d?.kacinci} {bike.bikeSpeed,5:0.0}km/h v{c?.Vertical,4:0.0} h{c?.Horizontal,5:0.00} {(bike.crashed ? "CRASH" : "")} ({p.X:0},{p.Y:0},{p.Z:0}) r{bike.Transform.EulerAngles.Z:0} s{d?.sonuc:0.0}{(d?.orta == true ? " O" : "")}"));
+        }
+        trace(line.ToString());
     }
 
     // The autopilot answers a continue offer as a player who wants to finish would.
@@ -121,7 +160,7 @@ public static class RaceSimulation
     private static RaceSummary Summary(SimulationOptions o, SceneObject? motorlar, RaceWatch watch, float t, double wallSeconds)
     {
         sirala? s = motorlar?.GetComponent<sirala>();
-        ILapLine? lapLine = LapLine(motorlar);
+        Gizmoos? lapLine = LapLine(motorlar);
         bool finished = s?.Finished == true;
         return new RaceSummary(
             o.Level,
@@ -142,9 +181,9 @@ public static class RaceSimulation
             motorlar is null ? [] : watch.Summaries(motorlar));
     }
 
-    private static ILapLine? LapLine(SceneObject? motorlar)
+    private static Gizmoos? LapLine(SceneObject? motorlar)
     {
         Transform? route = motorlar is null ? null : RaceBikes.Of(motorlar).FirstOrDefault() is { } p ? RaceBikes.Driver(p)?.kacisNoktalari : null;
-        return route is { ChildCount: > 0 } ? route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<ILapLine>() : null;
+        return route is { ChildCount: > 0 } ? route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>() : null;
     }
 }

@@ -62,14 +62,14 @@ public sealed class sirala : Component, IRaceFinish
         IAdvertising ads = PlatformServices.Advertising(Game);
         ads.Start(ServiceIds.AdvertPublisher);
         ads.RequestInterstitial();
-        if (Profile.GetInt(ProfileKeys.Diffu) == 0)
-        {
-            TurSayisi = 1;
-        }
+        TurSayisi = LapsFor(Profile.GetInt(ProfileKeys.Diffu), TurSayisi);
         _voice = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         StartSequence(Sirala());
         StartSequence(GeriSay());
     }
+
+    /// <summary>Easy races are one lap; the others ride the scene's laps.</summary>
+    public static int LapsFor(int difficulty, int sceneLaps) => difficulty == 0 ? 1 : sceneLaps;
 
     private IEnumerator GeriSay()
     {
@@ -196,7 +196,7 @@ public sealed class sirala : Component, IRaceFinish
             }
         }
 
-        ILapLine? lapLine = LapLine(bikes[0]);
+        Gizmoos? lapLine = LapLine(bikes[0]);
         Timme = lapLine?.OveralTime ?? 0f;
         SetText(overakTime, FormatTime());
         Timme = lapLine?.bestTime ?? 0f;
@@ -299,10 +299,10 @@ public sealed class sirala : Component, IRaceFinish
     }
 
     /// <summary>The lap line is the last gate of the player's route.</summary>
-    private static ILapLine? LapLine(pro_bike5 player)
+    private static Gizmoos? LapLine(pro_bike5 player)
     {
         Transform? route = RaceBikes.Driver(player)?.kacisNoktalari;
-        return route is { ChildCount: > 0 } ? route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<ILapLine>() : null;
+        return route is { ChildCount: > 0 } ? route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>() : null;
     }
 
     private IEnumerator FinishScreenLater()

@@ -58,6 +58,15 @@ public class KeyboardControlsTests
     }
 
     [Fact]
+    public void The_joystick_scheme_steers_by_the_stick_s_axis()
+    {
+        using var rig = new BikeRig(profile: p => p.SetInt(ProfileKeys.Kontrol, 1));
+        TouchAxes.Of(rig.Game).Set(keyboardControls.JoystickAxis, -0.6f);
+        rig.Blink();
+        Assert.Equal(-0.6f, rig.Driver.donmeHedef);
+    }
+
+    [Fact]
     public void Desktop_keys_shift_the_weight_a_tenth_a_frame_and_let_go_at_once()
     {
         using var rig = new BikeRig();

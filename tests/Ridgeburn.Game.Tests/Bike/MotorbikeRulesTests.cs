@@ -31,6 +31,22 @@ public class MotorbikeRulesTests
         Assert.Equal(firstGear < 0f ? plain.Bike.GearRatio[0] : firstGear, rig.Bike.GearRatio[0]);
     }
 
+    [Theory]
+    [InlineData(-1, 1f)]
+    [InlineData(0, 1.15f)]
+    [InlineData(2, 1.5f)]
+    public void The_air_control_upgrade_strengthens_the_motorbike_in_the_air(int level, float factor)
+    {
+        using var rig = new BikeRig(2, profile: p =>
+        {
+            if (level >= 0)
+            {
+                p.SetInt(ProfileKeys.MotorUpdateHava(2, level), 1);
+            }
+        });
+        Assert.Equal(factor, rig.Bike.AirControl);
+    }
+
     [Fact]
     public void Half_throttle_in_reverse_drives_the_rear_wheel_back_with_a_quarter_of_the_torque()
     {
@@ -129,6 +145,22 @@ public class MotorbikeRulesTests
         Vector3 anchor = rig.Route.GetChild(expectedGate).GetChild(0).Position;
         Assert.Equal(anchor + new Vector3(0f, 0.1f, 0f), rig.Bike.Transform.Position, new Vector3Comparer(0.05f));
         Assert.Equal(90f, rig.Bike.Transform.EulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void Without_a_route_a_restart_clears_the_crash_and_stops_the_motorbike_where_it_is()
+    {
+        using var rig = new BikeRig(cpu: true);
+        rig.Driver.kacisNoktalari = null;
+        rig.SetVelocity(new Vector3(0f, 0f, 4f));
+        rig.Bike.crashed = true;
+        rig.Steps(1);
+        Vector3 here = rig.Bike.Transform.Position;
+        rig.Hub.restartBike = true;
+        rig.Steps(1);
+        Assert.False(rig.Bike.crashed);
+        Assert.True(rig.Body.Velocity.Length() < 0.3f);
+        Assert.True(Vector3.Distance(here, rig.Bike.Transform.Position) < 0.2f);
     }
 
     [Fact]

@@ -10,13 +10,6 @@ using Ridgeburn.Rally.Tests.Race;
 
 namespace Ridgeburn.Rally.Tests.Bike;
 
-public sealed class StandInGateLimit : Component, IGateSpeedLimit
-{
-    public float Limit = 50f;
-
-    public float maxSpeed => Limit;
-}
-
 public class RivalDriverTests
 {
     private const float Frame = 0.02f;
@@ -44,7 +37,7 @@ public class RivalDriverTests
             Route = Game.CreateObject("Route").Transform;
             SceneObject gate = Game.CreateObject("0", Route);
             gate.Transform.Position = new Vector3(0f, 0f, 30f);
-            gate.AddComponent<StandInGateLimit>();
+            gate.AddComponent<Gizmoos>(g => g.maxSpeed = 50f);
             Game.CreateObject("Anchor", gate.Transform).Transform.LocalPosition = new Vector3(3f, 0f, 0f);
 
             SceneObject motorlar = Game.CreateObject("Motorlar");

@@ -52,15 +52,6 @@ public sealed class TestBike
     public int NextGate { get => Driver!.kacinci; set => Driver!.kacinci = value; }
 }
 
-public sealed class StandInLapLine : Component, ILapLine
-{
-    public float Overall;
-    public float Best;
-
-    float ILapLine.OveralTime => Overall;
-
-    float ILapLine.bestTime => Best;
-}
 
 /// <summary>
 /// A race on a straight line: gates every 20 m along +Z, the last one the lap line, the HUD on its
@@ -82,7 +73,7 @@ public sealed class RaceFixture : IDisposable
 
     public Transform Route { get; }
 
-    public StandInLapLine LapLine { get; }
+    public Gizmoos LapLine { get; }
 
     public List<TestBike> Bikes { get; } = [];
 
@@ -102,7 +93,7 @@ public sealed class RaceFixture : IDisposable
             SceneObject gate = Game.CreateObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), Route);
             gate.Transform.Position = new Vector3(0f, 0f, 20f * (i + 1));
         }
-        LapLine = Route.GetChild(3).SceneObject.AddComponent<StandInLapLine>();
+        LapLine = Route.GetChild(3).SceneObject.AddComponent<Gizmoos>();
         Motorlar = Game.CreateObject("Motorlar");
         Bike("rigid_bike");
         for (int i = 0; i < rivals; i++)

@@ -4,6 +4,7 @@ using Ridgeburn.Engine.Hosting;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
@@ -50,11 +51,12 @@ public class RaceSceneContentTests
                 Vector3 anchor = gate.Transform.GetChild(0).Position;
                 // Just off the centre line, where the collider's triangles meet edge to edge.
                 Vector3 probe = anchor + gate.Transform.Forward * 0.31f + gate.Transform.Right * 0.07f;
-                Assert.True(game.Physics.Raycast(probe + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out RaycastHit hit, 4f, LayerMask.Only(0)), $"nothing under gate {i}");
+                Assert.True(game.Physics.Raycast(probe + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out RaycastHit hit, 4f, LayerMask.Only(RivalEyes.GroundLayer)), $"nothing under gate {i}");
                 Assert.True(hit.Collider is MeshCollider, $"gate {i}: the ray meets {hit.Collider.Name}, not the road");
                 Assert.Equal(anchor.Y, hit.Point.Y, 0.1f);
             }
-            Assert.Equal(RouteBuilder.Laps, route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>()!.lap);
+            int laps = sirala.LapsFor(ProfileStore.Of(game).GetInt(ProfileKeys.Diffu), RouteBuilder.Laps);
+            Assert.Equal(laps, route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>()!.lap);
         }
     }
 
@@ -87,5 +89,24 @@ public class RaceSceneContentTests
             HeadlessHost.RunFrames(game, 3);
             Assert.False(startt.basla);
         }
+    }
+}
+
+public class MenuPlaceholderTests
+{
+    [Fact]
+    public void The_placeholder_menu_offers_to_start_a_race_and_its_button_opens_the_race_scene()
+    {
+        using var game = new Game(new GameOptions { Seed = 2 });
+        ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.SelectedLevel, 3);
+        RallyScenes.Register(game);
+        game.Scenes.Load(0);
+        Engine.UI.UIButton start = game.AllObjects().Single(o => o.Name == "Start Race").GetComponent<Engine.UI.UIButton>()!;
+
+        start.InvokeClick();
+        HeadlessHost.RunFrames(game, 1);
+
+        Assert.Equal(1, game.Scenes.ActiveIndex);
+        Assert.NotNull(game.FindComponent<Startt>());
     }
 }

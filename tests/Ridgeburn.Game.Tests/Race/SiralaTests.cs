@@ -100,8 +100,8 @@ public class SiralaTests
         using var f = new RaceFixture(rivals: 2, level: 2);
         f.Profile.SetInt(ProfileKeys.Money, 100);
         f.Profile.SetFloat(ProfileKeys.BestHigh, 12.34f);
-        f.LapLine.Overall = 83.4f;
-        f.LapLine.Best = 61.9f;
+        f.LapLine.OveralTime = 83.4f;
+        f.LapLine.bestTime = 61.9f;
         sirala s = f.Start();
         f.Run(4.5f);
         f.Player.Transform.Position = new(0f, 0f, 10f);

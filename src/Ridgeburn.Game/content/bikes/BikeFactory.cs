@@ -199,7 +199,7 @@ public static class BikeFactory
 
         // 16: the ragdoll a crash throws (a template, never shown itself).
         var dress = new Outfits(outfits);
-        dress.Dress(rider, rider: true, t.RiderSuit, t.RiderHelmet);
+        dress.Dress(rider, t.RiderSuit, t.RiderHelmet);
         SceneObject ragdoll = Ragdoll.BuildTemplate(game, r, RiderSeat, suit, helmet, dress);
 
         Transform hands = rider.Armature.GetChild(0);
@@ -244,6 +244,12 @@ public static class BikeFactory
             b.ragdollFall = ragdoll;
             b.oldRagDoll = rider.Root;
             b.RagdollMat = t.RiderSuit;
+            b.clip = [.. Cheers.Of(game).Clips];
+        });
+        rider.Root.AddComponent<Engine.Audio.AudioSource>(a =>
+        {
+            a.SpatialBlend = 0.6f;
+            a.Volume = 0.8f;
         });
     }
 
@@ -252,6 +258,22 @@ public static class BikeFactory
 
     /// <summary>The swing arm's pivot behind the engine.</summary>
     public static Vector3 SwingArmPivot => new(0f, 0.1f, -0.02f);
+
+    /// <summary>The crowd's cheers a new jump record sets off, made once per game.</summary>
+    private sealed class Cheers
+    {
+        public required Engine.Audio.AudioClip[] Clips { get; init; }
+
+        public static Cheers Of(Game game)
+        {
+            if (!game.Services.TryGet(out Cheers? cheers))
+            {
+                cheers = new Cheers { Clips = [Engine.Audio.Synth.Cheer(2.2f, 51), Engine.Audio.Synth.Cheer(2.6f, 52)] };
+                game.Services.Set(cheers);
+            }
+            return cheers;
+        }
+    }
 
     /// <summary>Moments of inertia of the rider's joint holder.</summary>
     private const float HolderInertia = 2f;

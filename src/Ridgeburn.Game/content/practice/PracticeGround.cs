@@ -161,21 +161,23 @@ public static class PracticeGround
         Block(game, parent, "table landing", top + along * (landLength / 2f) + down * 0.6f, new Vector3(14f, 0f, 0f), new Vector3(6f, 1.2f, landLength), material);
     }
 
-    /// <summary>A banked half circle turning the loop round, built from tilted slabs.</summary>
+    /// <summary>A banked half circle turning the loop round, built from tilted slabs; the bank builds up from flat at both ends.</summary>
     private static void Berm(Game game, Transform parent, Vector3 centre, Material material)
     {
-        const int segments = 16;
-        const float inner = 16.5f, width = 8f, bank = 24f, thickness = 1f;
-        float b = bank * Mathx.Deg2Rad;
+        const int segments = 18;
+        const float inner = 16.5f, width = 8f, steepest = 24f, thickness = 1f;
         for (int i = 0; i < segments; i++)
         {
             float a = (i + 0.5f) * MathF.PI / segments;
+            float bank = steepest * MathF.Pow(MathF.Sin(a), 0.7f);
+            float b = bank * Mathx.Deg2Rad;
             Vector3 outward = new(MathF.Cos(a), 0f, MathF.Sin(a));
-            float mid = inner + width / 2f * MathF.Cos(b);
-            float rise = width / 2f * MathF.Sin(b);
-            Vector3 at = centre + outward * mid + new Vector3(0f, rise, 0f) - new Vector3(-MathF.Sin(b) * outward.X, MathF.Cos(b), -MathF.Sin(b) * outward.Z) * (thickness / 2f);
+            // The slab's top runs from the ground at the inner edge up and out at the bank angle.
+            Vector3 up = new(-MathF.Sin(b) * outward.X, MathF.Cos(b), -MathF.Sin(b) * outward.Z);
+            Vector3 across = new(MathF.Cos(b) * outward.X, MathF.Sin(b), MathF.Cos(b) * outward.Z);
+            Vector3 at = centre + outward * inner + across * (width / 2f) - up * (thickness / 2f);
             float yaw = MathF.Atan2(outward.X, outward.Z) * Mathx.Rad2Deg - 90f;
-            float length = 2f * MathF.PI * (inner + width) / (2f * segments) + 0.4f;
+            float length = MathF.PI * (inner + width) / segments + 0.5f;
             SceneObject o = Node(game, parent, "berm", at);
             o.Transform.LocalRotation = Euler.ToRotation(0f, yaw, 0f) * Euler.ToRotation(0f, 0f, bank);
             o.AddComponent<BoxCollider>(c => c.Size = new Vector3(width, thickness, length));

@@ -14,6 +14,7 @@ public enum PracticeStart
 {
     Loop,
     Wall,
+    Jump,
     Showroom,
 }
 
@@ -48,9 +49,12 @@ public static class PracticeScene
             return;
         }
         SceneObject bike = BikeFactory.Build(game, model, rival: false);
-        (Vector3 at, float heading) = start == PracticeStart.Wall
-            ? (PracticeGround.WallFace - new Vector3(0f, -0.4f, 22f), 0f)
-            : (PracticeGround.Start, 0f);
+        (Vector3 at, float heading) = start switch
+        {
+            PracticeStart.Wall => (PracticeGround.WallFace - new Vector3(0f, -0.4f, 22f), 0f),
+            PracticeStart.Jump => (PracticeGround.SmallJumpLip - new Vector3(0f, -0.4f, 40f), 0f),
+            _ => (PracticeGround.Start, 0f),
+        };
         bike.Transform.Position = at;
         bike.Transform.Rotation = Euler.ToRotation(0f, heading, 0f);
         pro_bike5 p = bike.GetComponent<pro_bike5>()!;
@@ -109,7 +113,7 @@ public sealed class ChaseCamera : Component
 {
     public Transform? Target;
     public float Distance = 5.2f;
-    public float Height = 1.6f;
+    public float Height = 1.4f;
 
     protected override void LateUpdate()
     {
@@ -130,7 +134,7 @@ public sealed class ChaseCamera : Component
         Vector3 back = Target.Forward with { Y = 0f };
         back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
         Vector3 wanted = Target.Position - back * Distance + new Vector3(0f, Height, 0f);
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Mathx.Clamp01(6f * dt));
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Mathx.Clamp01(12f * dt));
         Transform.LookAt(Target.Position + back * 2f + new Vector3(0f, 0.3f, 0f));
     }
 }
@@ -174,6 +178,7 @@ public sealed class PracticeHud : Component
         "Weight right, left: E, Q",
         "Rear brake: Space",
         "Full restart: right Shift",
+        "Tilt steering: left Alt + mouse, or the pad's left stick",
         "This help: F1",
     ];
 
@@ -199,8 +204,24 @@ public sealed class PracticeHud : Component
             return b;
         }
         Vector2 bottomLeft = new(0f, 1f), bottomRight = new(1f, 1f);
-        Button("Left", bottomLeft, new(110f, -110f), new(170f, 170f), "<", driver.SolVer, driver.SolCek, Key.Left, Key.A, Key.PadLeft);
-        Button("Right", bottomLeft, new(310f, -110f), new(170f, 170f), ">", driver.SagVer, driver.SagCek, Key.Right, Key.D, Key.PadRight);
+        RectTransform steerButtons = game.CreateElement("Buttons", c, bottomLeft, new(210f, -110f), new(400f, 170f));
+        Transform sb = steerButtons.Transform;
+        UIButton left = game.CreateButton("Left", sb, new(0f, 0.5f), new(85f, 0f), new(170f, 170f), "<", dark);
+        UIButton right = game.CreateButton("Right", sb, new(1f, 0.5f), new(-85f, 0f), new(170f, 170f), ">", dark);
+        left.Keys = [Key.Left, Key.A, Key.PadLeft];
+        right.Keys = [Key.Right, Key.D, Key.PadRight];
+        left.PointerDown += driver.SolVer;
+        left.PointerUp += driver.SolCek;
+        right.PointerDown += driver.SagVer;
+        right.PointerUp += driver.SagCek;
+        UIImage stick = game.CreateImage("Joystick", c, bottomLeft, new(210f, -110f), new(400f, 150f), dark);
+        stick.CornerRadius = 70f;
+        UIImage knob = game.CreateImage("Knob", stick.Transform, new(0.5f, 0.5f), Vector2.Zero, new(130f, 130f), new Color(0.9f, 0.9f, 0.92f, 0.8f));
+        knob.CornerRadius = 65f;
+        stick.SceneObject.AddComponent<SteeringJoystick>();
+        driver.Buttons = steerButtons.SceneObject;
+        driver.Mobilee = [stick.SceneObject];
+        driver.ShowScheme(ProfileStore.Of(game).GetInt(ProfileKeys.Kontrol));
         Button("Gas", bottomRight, new(-110f, -130f), new(170f, 210f), "GAS", driver.GasVer, driver.GasCek, Key.Up, Key.W, Key.PadA, Key.PadRightTrigger);
         Button("Brake", bottomRight, new(-310f, -110f), new(170f, 170f), "BRAKE", driver.FrenVer, driver.FrenCek, Key.Down, Key.S, Key.PadB, Key.PadLeftTrigger);
         Button("LeanForward", bottomRight, new(-110f, -330f), new(150f, 110f), "LEAN >", bike.OnOn, bike.OnOff, Key.T, Key.PadRightBumper);
@@ -221,8 +242,18 @@ public sealed class PracticeHud : Component
         reverseLamp.Enabled = false;
         bike.Reverse = reverseLamp;
 
+        // The jump record of this ride, shown as a jump beats it.
+        UIText jump = game.CreateText("JumpHeight", c, new(0.5f, 0f), new(0f, 60f), new(400f, 80f), "", 60f);
+        jump.Bold = true;
+        jump.Outline = true;
+        jump.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
+        if (bike.Transform.GetChild(BikeFactory.RiderChild).SceneObject.GetComponent<biker_logic>() is { } rider)
+        {
+            rider.MetreText = jump;
+        }
+
         game.CreateText("HelpHint", c, new(0f, 0f), new(200f, 40f), new(380f, 50f), "F1: keys", 30f).Outline = true;
-        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
+        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(960f, 700f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
         for (int i = 0; i < KeyMap.Length; i++)
         {
             UIText line = game.CreateText("Line", help.Transform, new(0.5f, 0f), new(0f, 50f + i * 54f), new(860f, 50f), KeyMap[i], 32f);

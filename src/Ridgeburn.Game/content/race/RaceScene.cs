@@ -74,16 +74,13 @@ public static class RaceScene
         for (int i = 0; i < Rivals; i++)
         {
             SceneObject rival = RaceMotorbikes.Build(game, i, rival: true, singMotor.Transform);
-            rival.Transform.GetChild(Startt.ControlHubChild).SceneObject.AddComponent<StandInRivalDriver>();
             // Minimap markers 1 to 4 follow the rivals; with no rivals racing they are not shown.
             SceneObject marker = markers.GetChild(i + 1).SceneObject;
             marker.GetComponent<MapPos>()!.BizimMotor = rival;
             marker.SetActive(ProfileStore.Of(game).GetInt(ProfileKeys.RaceTip) == 0);
         }
         singMotor.SetActive(false);
-        // The standings controller `sirala` (with the countdown) belongs on this object; a plain release stands in.
         SceneObject motorlar = game.CreateObject("Motorlar");
-        motorlar.AddComponent<StandInCountdown>();
         motorlar.SetActive(false);
 
         SceneObject came = game.CreateObject("Came");
@@ -94,15 +91,13 @@ public static class RaceScene
             c.Depth = 1f;
         });
         SceneObject basCam = game.CreateObject("BasCam");
-        // The race camera rig `camSwitcher` belongs here; a plain chase camera stands in for it.
         SceneObject mainCamera = game.CreateObject(BikeNames.MainCamera, basCam.Transform);
-        mainCamera.AddComponent<Camera>(c =>
+        Camera chase = mainCamera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 60f;
             c.Far = 1200f;
         });
-        mainCamera.AddComponent<StandInChaseCamera>();
-        game.CreateObject("camSwitcher", basCam.Transform);
+        SceneObject rig = game.CreateObject("camSwitcher", basCam.Transform);
         basCam.SetActive(false);
 
         Canvas intro = game.CreateCanvas("EskiCanvas", sortOrder: 2);
@@ -112,8 +107,11 @@ public static class RaceScene
         title.Outline = true;
         title.Bold = true;
         Canvas hud = game.CreateCanvas("YeniCanvas", sortOrder: 3);
-        // The race HUD (`dusmeSayisi` and the rest) hangs here.
-        game.CreateObject("dusmeSayisi", hud.Transform);
+        RaceHud raceHud = RaceSceneWiring.Wire(hud, motorlar,
+            [.. myMotors.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)],
+            [.. singMotor.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)]);
+        RaceSceneWiring.AddCameraRig(rig, chase, motorlar, girls, raceHud);
+        RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
         game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f).Outline = true;

@@ -4,6 +4,8 @@ using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
+using Ridgeburn.Rally.Bike;
+
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>The level's ground: one drawn surface and the terrain collider over the same heights.</summary>
@@ -29,6 +31,8 @@ public static class GroundBuilder
         });
 
         SceneObject ground = game.CreateObject("Terrain", parent);
+        // Ridden over, never swerved from: the rivals' rays pass the ground layer.
+        ground.Layer = RivalEyes.GroundLayer;
         ground.Transform.Position = new Vector3(origin.X, 0f, origin.Y);
         ground.AddComponent<MeshRenderer>(r =>
         {

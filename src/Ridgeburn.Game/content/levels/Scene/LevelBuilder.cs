@@ -19,10 +19,13 @@ public static class LevelBuilder
         Transform track = into.Track.Transform;
         GroundBuilder.Build(game, layout, look, track);
         RoadBuilder.Build(game, layout, look, track);
-        TrackSideBuilder.Build(game, layout, track);
-        SceneryBuilder.Build(game, layout, look, track);
-        StartAreaBuilder.Build(game, layout, track, into.Hostesses);
-        RouteBuilder.Gates(game, layout, into.Route, track);
+        // Walls, trees, stands and gate flags share one batch: a few draws for all of them.
+        var statics = new MeshBatch();
+        TrackSideBuilder.Build(game, layout, track, statics);
+        SceneryBuilder.Build(game, layout, look, track, statics);
+        StartAreaBuilder.Build(game, layout, track, into.Hostesses, statics);
+        RouteBuilder.Gates(game, layout, into.Route, statics);
+        statics.Emit(game, track, "track side");
         RouteBuilder.Bonus(game, layout, track);
         RouteBuilder.StartSlots(game, layout, into.StartSlots);
         RouteBuilder.Intro(game, layout, into.Intro);

@@ -6,15 +6,24 @@ using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>
-/// Gathers static shapes by material and turns each material's shapes into one merged mesh: the
+/// Gathers static shapes and merges them into few meshes: shapes of plain coloured materials go
+/// into one mesh with their colour in the vertices, the others into one mesh per material. The
 /// scenery of a whole level costs a handful of draws.
 /// </summary>
 public sealed class MeshBatch
 {
+    private static readonly Material Plain = new("plain colours");
+
     private readonly Dictionary<Material, List<(Mesh, Matrix4x4)>> _parts = [];
+    private readonly Dictionary<(Mesh, Color), Mesh> _tinted = [];
 
     public void Add(Material material, Mesh mesh, Matrix4x4 transform)
     {
+        if (IsPlain(material))
+        {
+            mesh = Tinted(mesh, material.Color);
+            material = Plain;
+        }
         if (!_parts.TryGetValue(material, out List<(Mesh, Matrix4x4)>? list))
         {
             _parts[material] = list = [];
@@ -26,6 +35,24 @@ public sealed class MeshBatch
         Add(material, mesh, Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at));
 
     public int Count => _parts.Values.Sum(l => l.Count);
+
+    private static bool IsPlain(Material m) =>
+        m.Texture is null && !m.Transparent && !m.Unlit && !m.DoubleSided && m.Emissive is { R: 0f, G: 0f, B: 0f };
+
+    private Mesh Tinted(Mesh mesh, Color colour)
+    {
+        if (!_tinted.TryGetValue((mesh, colour), out Mesh? tinted))
+        {
+            var colours = new Color[mesh.VertexCount];
+            for (int i = 0; i < colours.Length; i++)
+            {
+                colours[i] = mesh.Colors is null ? colour : mesh.Colors[i] * colour;
+            }
+            tinted = new Mesh(mesh.Name, mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Indices, colours);
+            _tinted[(mesh, colour)] = tinted;
+        }
+        return tinted;
+    }
 
     /// <summary>One child object per material under parent; shapes only the higher qualities show get a detail level.</summary>
     public void Emit(Game game, Transform parent, string name, bool castShadows = true, int? minQuality = null)
@@ -50,5 +77,6 @@ public sealed class MeshBatch
             }
         }
         _parts.Clear();
+        _tinted.Clear();
     }
 }

@@ -28,7 +28,8 @@ public static class MinimapBuilder
         RectTransform rect = map.GetComponent<RectTransform>() ?? map.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(-30f, 30f);
+        // Below the HUD's clock and best lap, which hold the corner itself.
+        rect.AnchoredPosition = new Vector2(-30f, 240f);
         rect.SizeDelta = new Vector2(DisplaySize);
         map.AddComponent<UIImage>(i =>
         {

@@ -4,6 +4,8 @@ using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
+using Ridgeburn.Rally.Bike;
+
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>The dirt road of every path: a drawn surface with ruts and banked berms, and its collider.</summary>
@@ -17,6 +19,7 @@ public static class RoadBuilder
         foreach (RoadPath path in layout.Track.Paths)
         {
             SceneObject road = game.CreateObject(path.IsLoop ? "Road" : $"Road {path.Name}", parent);
+            road.Layer = RivalEyes.GroundLayer;
             road.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Surface(path, look, 1f, Across, colour: true).Mesh;

@@ -24,9 +24,8 @@ public static class RouteBuilder
     private static readonly Material Ring = new("bonus ring") { Color = new Color(1f, 0.78f, 0.1f), Emissive = new Color(0.45f, 0.32f, 0.02f) };
 
     /// <summary>The route: one gate per child, named by index, anchor as child 0, the lap line last.</summary>
-    public static void Gates(Game game, TrackLayout layout, SceneObject route, Transform markers)
+    public static void Gates(Game game, TrackLayout layout, SceneObject route, MeshBatch batch)
     {
-        var batch = new MeshBatch();
         Mesh pole = Primitives.Cylinder(0.05f, 2.2f, 6);
         Mesh flag = Primitives.Box(new Vector3(0.04f, 0.5f, 0.7f));
         foreach (GatePlan plan in layout.Gates)
@@ -69,7 +68,6 @@ public static class RouteBuilder
                 batch.Add(Flag, flag, foot + new Vector3(0f, 1.9f, -0.36f), yaw);
             }
         }
-        batch.Emit(game, markers, "gate flags");
     }
 
     public static void Bonus(Game game, TrackLayout layout, Transform parent)

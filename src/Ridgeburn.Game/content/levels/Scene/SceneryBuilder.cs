@@ -8,7 +8,7 @@ namespace Ridgeburn.Rally.Content.Levels;
 /// <summary>Trees, rocks and the landmarks of a level, by its theme, merged by material.</summary>
 public static class SceneryBuilder
 {
-    public static void Build(Game game, TrackLayout layout, LevelLook look, Transform parent)
+    public static void Build(Game game, TrackLayout layout, LevelLook look, Transform parent, MeshBatch near)
     {
         LevelFile file = layout.File;
         Track track = layout.Track;
@@ -22,7 +22,6 @@ public static class SceneryBuilder
         Mesh stem = Primitives.Cylinder(0.18f, 1f, 6);
         Mesh ball = Primitives.Sphere(1f, 8, 6);
         Mesh rock = Primitives.Sphere(1f, 7, 5);
-        var near = new MeshBatch();
         var detail = new MeshBatch();
 
         float margin = file.Terrain.Margin;
@@ -84,7 +83,6 @@ public static class SceneryBuilder
             (i % 2 == 0 ? near : detail).Add(stone, rock, at, (float)random.NextDouble() * 360f, new Vector3(r * 1.3f, r * 0.7f, r));
         }
         Landmarks.Add(near, layout, look);
-        near.Emit(game, parent, "scenery");
         detail.Emit(game, parent, "scenery detail", minQuality: 3);
     }
 

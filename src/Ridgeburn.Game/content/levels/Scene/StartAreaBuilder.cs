@@ -3,6 +3,8 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
+using Ridgeburn.Rally.Race;
+
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>
@@ -24,9 +26,8 @@ public static class StartAreaBuilder
         new("crowd green") { Color = new Color(0.2f, 0.6f, 0.25f) },
     ];
 
-    public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls)
+    public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls, MeshBatch stands)
     {
-        var stands = new MeshBatch();
         var crowd = new MeshBatch();
         Mesh box = Primitives.Box(1f);
         Mesh head = Primitives.Sphere(0.13f, 8, 6);
@@ -65,6 +66,9 @@ public static class StartAreaBuilder
                 stands.Add(Steel, box, Matrix4x4.CreateScale(0.25f, 6f, 0.25f) * Matrix4x4.CreateTranslation(x, 3f, -0.4f) * place2);
             }
             stands.Add(Canopy, box, Matrix4x4.CreateScale(length + 1f, 0.2f, 7.4f) * Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0f, 6.6f, 2.9f) * place2);
+            // One solid block for the stand, on layer 0 like the walls, so that riders and the camera keep out.
+            Matrix4x4.Decompose(place2, out _, out Quaternion standTurn, out _);
+            Solid(game, parent, "Grandstand", Vector3.Transform(new Vector3(0f, 3.5f, 2.8f), place2), standTurn, new Vector3(length + 0.5f, 7f, 7f));
         }
 
         StartGrid grid = layout.Start;
@@ -98,7 +102,9 @@ public static class StartAreaBuilder
         float lapHalf = loop.WidthAt(0f) / 2f + 1f;
         for (int p = -1; p <= 1; p += 2)
         {
-            stands.Add(Steel, box, Matrix4x4.CreateScale(0.5f, 6.5f, 0.5f) * Matrix4x4.CreateTranslation(lap + lapRight * (p * lapHalf) + new Vector3(0f, 3.25f, 0f)));
+            Vector3 post = lap + lapRight * (p * lapHalf) + new Vector3(0f, 3.25f, 0f);
+            stands.Add(Steel, box, Matrix4x4.CreateScale(0.5f, 6.5f, 0.5f) * Matrix4x4.CreateTranslation(post));
+            Solid(game, parent, "Banner Post", post, lapFacing, new Vector3(0.5f, 6.5f, 0.5f));
         }
         stands.Add(Banner, box, Matrix4x4.CreateScale(lapHalf * 2f + 0.5f, 1.4f, 0.3f) * Matrix4x4.CreateFromQuaternion(lapFacing) * Matrix4x4.CreateTranslation(lap + new Vector3(0f, 6f, 0f)));
         foreach (float facing in new[] { 0f, MathF.PI })
@@ -114,9 +120,16 @@ public static class StartAreaBuilder
                 m.Alignment = TextAlignment.Center;
             });
         }
-        stands.Emit(game, parent, "stands");
         crowd.Emit(game, parent, "crowd", minQuality: 1);
         Hostesses(game, grid, girls);
+    }
+
+    private static void Solid(Game game, Transform parent, string name, Vector3 at, Quaternion turn, Vector3 size)
+    {
+        SceneObject o = game.CreateObject(name, parent);
+        o.Layer = TrackSideBuilder.WallLayer;
+        o.Transform.SetPositionAndRotation(at, turn);
+        o.AddComponent<Ridgeburn.Engine.Physics.BoxCollider>(b => b.Size = size);
     }
 
     private static void Hostesses(Game game, StartGrid grid, SceneObject group)
@@ -127,7 +140,9 @@ public static class StartAreaBuilder
         Mesh box = Primitives.Box(1f);
         Mesh cone = Primitives.Cone(0.5f, 1f, 12);
         Mesh head = Primitives.Sphere(0.12f, 10, 8);
-        Matrix4x4 place = Matrix4x4.CreateFromQuaternion(grid.HostessFacing) * Matrix4x4.CreateTranslation(grid.Hostesses);
+        // The group stands where the hostesses stand: the camera rig looks at its position.
+        group.Transform.SetPositionAndRotation(grid.Hostesses, grid.HostessFacing);
+        Matrix4x4 place = Matrix4x4.Identity;
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 1.3f;
@@ -140,5 +155,20 @@ public static class StartAreaBuilder
             batch.Add(umbrella, cone, Matrix4x4.CreateScale(1.3f, 0.35f, 1.3f) * Matrix4x4.CreateTranslation(x + 0.3f, 2.6f, 0f) * place);
         }
         batch.Emit(game, group.Transform, "hostesses");
+        Mesh arm = Primitives.Box(new Vector3(0.08f, 0.42f, 0.08f));
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject hostess = game.CreateObject("Hostess", group.Transform);
+            hostess.Transform.LocalPosition = new Vector3((i - 1) * 1.3f, 0f, 0f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                SceneObject shoulder = game.CreateObject(hostesWave.ArmName, hostess.Transform);
+                shoulder.Transform.LocalPosition = new Vector3(side * 0.21f, 1.76f, 0f);
+                SceneObject sleeve = game.CreateObject("Sleeve", shoulder.Transform);
+                sleeve.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+                sleeve.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (arm, Skin));
+            }
+        }
+        group.AddComponent<hostesWave>();
     }
 }

@@ -23,10 +23,9 @@ public static class TrackSideBuilder
     private static readonly Material Post = new("fence post") { Color = new Color(0.45f, 0.33f, 0.22f) };
     private static readonly Material Rail = new("fence rail") { Color = new Color(0.85f, 0.82f, 0.75f) };
 
-    public static void Build(Game game, TrackLayout layout, Transform parent)
+    public static void Build(Game game, TrackLayout layout, Transform parent, MeshBatch batch)
     {
         ScenerySpec scenery = layout.File.Scenery;
-        var batch = new MeshBatch();
         SceneObject walls = game.CreateObject("Track Side", parent);
         Mesh tyre = Primitives.Cylinder(0.42f, 0.34f, 12);
         Mesh post = Primitives.Box(new Vector3(0.12f, 1.3f, 0.12f));
@@ -83,7 +82,6 @@ public static class TrackSideBuilder
                 }
             }
         }
-        batch.Emit(game, walls.Transform, "walls");
     }
 
     // Nothing of another road (or this one further on) within clearance of the spot.
