@@ -20,16 +20,19 @@ internal static class RideCommand
 
     private static readonly string[] Schemes = ["buttons", "joystick", "tilt"];
 
+    private static readonly string[] UpgradeLevels = ["none", "0", "1", "2"];
+
     public static Command Create()
     {
         var bike = new Option<int>("--bike") { Description = "Motorbike model 0..3", DefaultValueFactory = _ => 0 };
-        var start = new Option<PracticeStart>("--start") { Description = "Where to start: Loop, Wall (facing the wall) or Showroom (the four motorbikes)", DefaultValueFactory = _ => PracticeStart.Loop };
+        var start = new Option<PracticeStart>("--start") { Description = "Where to start: Loop, Wall (facing the wall), Jump (before the small jump) or Showroom (the four motorbikes)", DefaultValueFactory = _ => PracticeStart.Loop };
         var shot = new Option<FileInfo?>("--screenshot") { Description = "Save a PNG after --after seconds instead of opening the window for play" };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the picture", DefaultValueFactory = _ => 3 };
         var throttle = new Option<bool>("--throttle") { Description = "For the picture: hold the throttle the whole time" };
         var keys = new Option<bool>("--show-keys") { Description = "For the picture: open the F1 key map" };
         var controls = new Option<string>("--controls") { Description = "Steering scheme: buttons, joystick (drag the stick with the mouse) or tilt", DefaultValueFactory = _ => "buttons" };
-        var command = new Command("ride", "Ride a motorbike on the practice ground") { bike, start, shot, after, throttle, keys, controls };
+        var upgrades = new Option<string>("--upgrades") { Description = "Upgrades bought for this ride: none, or the level 0, 1 or 2 of all of them", DefaultValueFactory = _ => "none" };
+        var command = new Command("ride", "Ride a motorbike on the practice ground") { bike, start, shot, after, throttle, keys, controls, upgrades };
         command.SetAction(parse => Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -39,11 +42,12 @@ internal static class RideCommand
             parse.GetValue(after),
             parse.GetValue(throttle),
             parse.GetValue(keys),
-            parse.GetValue(controls)!));
+            parse.GetValue(controls)!,
+            parse.GetValue(upgrades)!));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int bike, PracticeStart start, FileInfo? shot, float after, bool throttle, bool showKeys, string controls)
+    private static int Run(TextWriter output, TextWriter error, int bike, PracticeStart start, FileInfo? shot, float after, bool throttle, bool showKeys, string controls, string upgrades)
     {
         if (bike is < 0 or >= BikeCatalog.ModelCount)
         {
@@ -61,6 +65,12 @@ internal static class RideCommand
             error.WriteLine($"--controls {controls}: must be {string.Join(", ", Schemes)}");
             return 2;
         }
+        int level = Array.IndexOf(UpgradeLevels, upgrades) - 1;
+        if (level < -1)
+        {
+            error.WriteLine($"--upgrades {upgrades}: must be {string.Join(", ", UpgradeLevels)}");
+            return 2;
+        }
         if (after is < 0 or > 600)
         {
             error.WriteLine($"--after {after}: must be 0 to 600 seconds");
@@ -71,7 +81,12 @@ internal static class RideCommand
             using var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
             QualitySettings.Of(game).Level = 4;
             // The ride keeps nothing: its profile lives in memory with the chosen steering scheme.
-            ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Kontrol, scheme);
+            ProfileStore profile = ProfileStore.InMemory().AddTo(game);
+            profile.SetInt(ProfileKeys.Kontrol, scheme);
+            if (level >= 0)
+            {
+                Dynamometer.BuyUpgrades(profile, bike, level);
+            }
             PracticeScene.Register(game, bike, start);
             game.Scenes.Load(PracticeScene.Index);
             var options = new WindowOptions { Title = "Ridgeburn Rally: practice ground", Resizable = shot is null, VSync = shot is null };

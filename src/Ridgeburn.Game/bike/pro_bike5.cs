@@ -113,7 +113,8 @@ public sealed class pro_bike5 : Component
 
     internal (Vector3 Position, Quaternion Rotation) HolderStart => (starttt, rott);
 
-    internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Unused => (rearBrakeAddon, springWeakness, tmpMassShift);
+    /// <summary>Values the motorbike keeps but does not act on.</summary>
+    internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Kept => (rearBrakeAddon, springWeakness, tmpMassShift);
 
     internal RaycastHit LastWheelHit => hit;
 
@@ -570,12 +571,13 @@ public sealed class pro_bike5 : Component
         }
     }
 
+    /// <summary>The front spring is never stiffened, so there is nothing to restore.</summary>
     public void FrontSuspensionRestoration(int sprWeakness)
     {
         _ = sprWeakness;
     }
 
-    /// <summary>Air control is open to the motorbike; this one leaves it to the lean buttons.</summary>
+    /// <summary>Nothing to switch: the air control works through <see cref="AirControl"/> whenever the front wheel is off the ground.</summary>
     public void turnOnAir(bool onAir)
     {
         _ = onAir;

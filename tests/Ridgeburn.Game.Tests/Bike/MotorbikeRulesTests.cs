@@ -148,6 +148,22 @@ public class MotorbikeRulesTests
     }
 
     [Fact]
+    public void Without_a_route_a_restart_clears_the_crash_and_stops_the_motorbike_where_it_is()
+    {
+        using var rig = new BikeRig(cpu: true);
+        rig.Driver.kacisNoktalari = null;
+        rig.SetVelocity(new Vector3(0f, 0f, 4f));
+        rig.Bike.crashed = true;
+        rig.Steps(1);
+        Vector3 here = rig.Bike.Transform.Position;
+        rig.Hub.restartBike = true;
+        rig.Steps(1);
+        Assert.False(rig.Bike.crashed);
+        Assert.True(rig.Body.Velocity.Length() < 0.3f);
+        Assert.True(Vector3.Distance(here, rig.Bike.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
     public void Ress_at_the_first_checkpoint_only_stops_the_motorbike_where_it_is()
     {
         using var rig = new BikeRig(cpu: true);

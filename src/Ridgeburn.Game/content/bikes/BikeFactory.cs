@@ -199,7 +199,7 @@ public static class BikeFactory
 
         // 16: the ragdoll a crash throws (a template, never shown itself).
         var dress = new Outfits(outfits);
-        dress.Dress(rider, rider: true, t.RiderSuit, t.RiderHelmet);
+        dress.Dress(rider, t.RiderSuit, t.RiderHelmet);
         SceneObject ragdoll = Ragdoll.BuildTemplate(game, r, RiderSeat, suit, helmet, dress);
 
         Transform hands = rider.Armature.GetChild(0);

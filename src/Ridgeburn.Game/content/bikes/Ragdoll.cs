@@ -34,7 +34,7 @@ internal static class Ragdoll
         Part(rig.LeftShin!, rig.LeftThigh, 4f, 0.07f, 0.5f, new Vector3(0f, -0.24f, 0f));
         Part(rig.RightThigh!, pelvis, 6f, 0.085f, 0.46f, new Vector3(0f, -0.22f, 0f));
         Part(rig.RightShin!, rig.RightThigh, 4f, 0.07f, 0.5f, new Vector3(0f, -0.24f, 0f));
-        outfits.Dress(body, rider: false);
+        outfits.Dress(body);
         root.SetActive(false);
         return root;
 
@@ -47,7 +47,7 @@ internal static class Ragdoll
                 c.Radius = radius;
                 c.Height = length;
             });
-            Rigidbody r = o.AddComponent<Rigidbody>(b =>
+            o.AddComponent<Rigidbody>(b =>
             {
                 b.Mass = mass;
                 b.AngularDrag = 0.6f;
@@ -65,7 +65,6 @@ internal static class Ragdoll
                     j.Swing2Limit = 40f;
                 });
             }
-            _ = r;
         }
     }
 }
@@ -79,10 +78,7 @@ internal sealed class Outfits(OutfitCatalog catalog)
     private readonly Engine.Render.Material[] _helmetAccents = [.. catalog.Helmets.Select(s => Parts.Paint("helmet accent " + s.Name, s.Accent))];
 
     /// <summary>Puts the outfit component on the body's suit mesh, wearing the given items until the profile says otherwise.</summary>
-    public matt Dress(RiderBody body, bool rider, int suit = -1, int helmet = -1)
-    {
-        _ = rider;
-        return body.Suit.SceneObject.AddComponent<matt>(m =>
+    public matt Dress(RiderBody body, int suit = -1, int helmet = -1) => body.Suit.SceneObject.AddComponent<matt>(m =>
         {
             m.Kiyafetler = _suits;
             m.KiyafetVurgu = _suitAccents;
@@ -92,5 +88,4 @@ internal sealed class Outfits(OutfitCatalog catalog)
             m.Sayi = suit;
             m.KaskSayi = helmet;
         });
-    }
 }

@@ -80,14 +80,13 @@ internal sealed class RiderBody
         suitMesh.AccentParts.Add(Shape(game, chest, "chest panel", Primitives.Box(new Vector3(0.2f, 0.16f, 0.04f)), suitAccent, new(0f, 0.12f, 0.125f)));
         suitMesh.AccentParts.Add(Shape(game, chest, "back number", Primitives.Box(new Vector3(0.22f, 0.18f, 0.04f)), suitAccent, new(0f, 0.12f, -0.125f)));
         suitMesh.Parts.Add(Shape(game, neck, "collar", Primitives.Cylinder(0.06f, 0.1f), suitMain, new(0f, 0.02f, 0f)));
-        foreach ((Transform upper, Transform lower, Transform hand, float side) in new[] { (leftArm, leftForearm, leftHand, -1f), (rightArm, rightForearm, rightHand, 1f) })
+        foreach ((Transform upper, Transform lower, Transform hand) in new[] { (leftArm, leftForearm, leftHand), (rightArm, rightForearm, rightHand) })
         {
             suitMesh.Parts.Add(Shape(game, upper, "sleeve", Primitives.Capsule(0.06f, 0.34f), suitMain, new(0f, -0.14f, 0f)));
             suitMesh.AccentParts.Add(Shape(game, upper, "sleeve stripe", Primitives.Cylinder(0.063f, 0.05f), suitAccent, new(0f, -0.08f, 0f)));
             suitMesh.Parts.Add(Shape(game, lower, "forearm", Primitives.Capsule(0.05f, 0.3f), suitMain, new(0f, -0.13f, 0f)));
             suitMesh.Extras.Add(Shape(game, lower, "glove cuff", Primitives.Cylinder(0.055f, 0.06f), glove, new(0f, -0.23f, 0f)));
             suitMesh.Extras.Add(Shape(game, hand, "glove", Primitives.Box(new Vector3(0.06f, 0.1f, 0.09f)), glove, new(0f, -0.05f, 0.01f)));
-            _ = side;
         }
         foreach ((Transform thigh, Transform shin, Transform foot) in new[] { (leftThigh, leftShin, leftFoot), (rightThigh, rightShin, rightFoot) })
         {

@@ -76,6 +76,15 @@ public static class Dynamometer
         return new DynoResult(bike, upgradeLevel?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none", zeroToSixty, top, braking, upright, worst);
     }
 
+    /// <summary>Marks all four upgrades of a motorbike as bought at one level.</summary>
+    public static void BuyUpgrades(ProfileStore profile, int bike, int level)
+    {
+        profile.SetInt(ProfileKeys.MotorUpdateHiz(bike, level), 1);
+        profile.SetInt(ProfileKeys.MotorUpdateHizlanma(bike, level), 1);
+        profile.SetInt(ProfileKeys.MotorUpdateFren(bike, level), 1);
+        profile.SetInt(ProfileKeys.MotorUpdateHava(bike, level), 1);
+    }
+
     /// <summary>A game with the practice ground and one motorbike on the lane, released and ready.</summary>
     public sealed class Session : IDisposable
     {
@@ -109,10 +118,7 @@ public static class Dynamometer
             ProfileStore profile = ProfileStore.InMemory().AddTo(game);
             if (upgradeLevel is int level)
             {
-                profile.SetInt(ProfileKeys.MotorUpdateHiz(bike, level), 1);
-                profile.SetInt(ProfileKeys.MotorUpdateHizlanma(bike, level), 1);
-                profile.SetInt(ProfileKeys.MotorUpdateFren(bike, level), 1);
-                profile.SetInt(ProfileKeys.MotorUpdateHava(bike, level), 1);
+                BuyUpgrades(profile, bike, level);
             }
             Transform route;
             using (game.DeferLifecycle())

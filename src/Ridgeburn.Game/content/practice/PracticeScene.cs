@@ -14,6 +14,7 @@ public enum PracticeStart
 {
     Loop,
     Wall,
+    Jump,
     Showroom,
 }
 
@@ -48,9 +49,12 @@ public static class PracticeScene
             return;
         }
         SceneObject bike = BikeFactory.Build(game, model, rival: false);
-        (Vector3 at, float heading) = start == PracticeStart.Wall
-            ? (PracticeGround.WallFace - new Vector3(0f, -0.4f, 22f), 0f)
-            : (PracticeGround.Start, 0f);
+        (Vector3 at, float heading) = start switch
+        {
+            PracticeStart.Wall => (PracticeGround.WallFace - new Vector3(0f, -0.4f, 22f), 0f),
+            PracticeStart.Jump => (PracticeGround.SmallJumpLip - new Vector3(0f, -0.4f, 40f), 0f),
+            _ => (PracticeGround.Start, 0f),
+        };
         bike.Transform.Position = at;
         bike.Transform.Rotation = Euler.ToRotation(0f, heading, 0f);
         pro_bike5 p = bike.GetComponent<pro_bike5>()!;
@@ -109,7 +113,7 @@ public sealed class ChaseCamera : Component
 {
     public Transform? Target;
     public float Distance = 5.2f;
-    public float Height = 1.6f;
+    public float Height = 1.4f;
 
     protected override void LateUpdate()
     {
@@ -130,7 +134,7 @@ public sealed class ChaseCamera : Component
         Vector3 back = Target.Forward with { Y = 0f };
         back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
         Vector3 wanted = Target.Position - back * Distance + new Vector3(0f, Height, 0f);
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Mathx.Clamp01(6f * dt));
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Mathx.Clamp01(12f * dt));
         Transform.LookAt(Target.Position + back * 2f + new Vector3(0f, 0.3f, 0f));
     }
 }
@@ -174,6 +178,7 @@ public sealed class PracticeHud : Component
         "Weight right, left: E, Q",
         "Rear brake: Space",
         "Full restart: right Shift",
+        "Tilt steering: left Alt + mouse, or the pad's left stick",
         "This help: F1",
     ];
 
@@ -237,8 +242,18 @@ public sealed class PracticeHud : Component
         reverseLamp.Enabled = false;
         bike.Reverse = reverseLamp;
 
+        // The jump record of this ride, shown as a jump beats it.
+        UIText jump = game.CreateText("JumpHeight", c, new(0.5f, 0f), new(0f, 60f), new(400f, 80f), "", 60f);
+        jump.Bold = true;
+        jump.Outline = true;
+        jump.OutlineColor = new Color(1f, 1f, 1f, 0.8f);
+        if (bike.Transform.GetChild(BikeFactory.RiderChild).SceneObject.GetComponent<biker_logic>() is { } rider)
+        {
+            rider.MetreText = jump;
+        }
+
         game.CreateText("HelpHint", c, new(0f, 0f), new(200f, 40f), new(380f, 50f), "F1: keys", 30f).Outline = true;
-        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
+        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(960f, 700f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
         for (int i = 0; i < KeyMap.Length; i++)
         {
             UIText line = game.CreateText("Line", help.Transform, new(0.5f, 0f), new(0f, 50f + i * 54f), new(860f, 50f), KeyMap[i], 32f);
