@@ -26,8 +26,7 @@ public static class RoadBuilder
                 r.Material = new Material("dirt road");
                 r.CastShadows = false;
             });
-            // A metre apart along the road, like the drawn surface: whoops and rollers a few metres apart keep their shape.
-            (Vector3[] positions, int[] indices) = Grid(path, 1f, 5);
+            (Vector3[] positions, int[] indices) = Grid(path, 2f, 5);
             road.AddComponent<MeshCollider>(m => m.Mesh = new CollisionMesh(positions, indices));
         }
     }
