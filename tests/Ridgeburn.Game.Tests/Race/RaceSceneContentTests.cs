@@ -50,10 +50,11 @@ public class RaceSceneContentTests
                 Assert.True(box.Size.X > plan.Place.Path.WidthAt(plan.Place.S));
                 Vector3 anchor = gate.Transform.GetChild(0).Position;
                 // Just off the centre line, where the collider's triangles meet edge to edge.
-                Vector3 probe = anchor + gate.Transform.Forward * 0.31f + gate.Transform.Right * 0.07f;
+                Vector3 probe = plan.Place.Path.PointAt(plan.Place.S + 0.31f, 0.07f);
                 Assert.True(game.Physics.Raycast(probe + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out RaycastHit hit, 4f, LayerMask.Only(RivalEyes.GroundLayer)), $"nothing under gate {i}");
                 Assert.True(hit.Collider is MeshCollider, $"gate {i}: the ray meets {hit.Collider.Name}, not the road");
-                Assert.Equal(anchor.Y, hit.Point.Y, 0.1f);
+                // The collider has a row every 2 m; on bumpy stretches it cuts across the drawn bumps a little.
+                Assert.Equal(probe.Y, hit.Point.Y, 0.2f);
             }
             int laps = sirala.LapsFor(ProfileStore.Of(game).GetInt(ProfileKeys.Diffu), RouteBuilder.Laps);
             Assert.Equal(laps, route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>()!.lap);
@@ -108,5 +109,30 @@ public class MenuPlaceholderTests
 
         Assert.Equal(1, game.Scenes.ActiveIndex);
         Assert.NotNull(game.FindComponent<Startt>());
+    }
+}
+
+public class RaceControlsTests
+{
+    [Fact]
+    public void Holding_the_throttle_key_after_the_release_rides_the_players_motorbike_off_the_grid()
+    {
+        using var game = new Game(new GameOptions { Seed = 2 });
+        ProfileStore store = ProfileStore.InMemory().AddTo(game);
+        store.SetInt(ProfileKeys.RaceTip, 1);
+        store.SetInt(ProfileKeys.AutoGraphics, 1);
+        var keys = new Engine.Input.ScriptedInput();
+        game.Input.Source = keys;
+        RallyScenes.Register(game);
+        game.Scenes.Load(1);
+        Startt startt = game.AllObjects().Select(o => o.GetComponent<Startt>()).First(s => s is not null)!;
+        SceneObject bike = startt.Motorlar!.Transform.GetChild(0).SceneObject;
+        Vector3 start = bike.Transform.Position;
+
+        keys.Press(Engine.Input.Key.W);
+        // The countdown first, then a few seconds of riding.
+        HeadlessHost.RunSeconds(game, 10f, 0.02f);
+
+        Assert.True(Vector3.Distance(start, bike.Transform.Position) > 10f, $"the motorbike moved {Vector3.Distance(start, bike.Transform.Position):0.0} m");
     }
 }
