@@ -87,6 +87,7 @@ internal static class BenchRenderCommand
                 frames = stats.Frames,
                 meanFps = Math.Round(stats.MeanFps, 1),
                 p99FrameMs = Math.Round(stats.Percentile99Ms, 2),
+                phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),
                 meshes = last.MeshesDrawn,
                 shadowCasters = last.ShadowCasters,
                 particles = last.Particles,

@@ -22,7 +22,8 @@ internal static class ScreenshotCommand
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay };
+        var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level };
         command.SetAction(parse => Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -32,16 +33,18 @@ internal static class ScreenshotCommand
             parse.GetValue(quality),
             parse.GetValue(width),
             parse.GetValue(height),
-            parse.GetValue(overlay)));
+            parse.GetValue(overlay),
+            parse.GetValue(level)));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface)
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level)
     {
         var problem = RenderScenes.Check(scene, quality)
             ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
-            ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null);
+            ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null)
+            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null);
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -50,7 +53,7 @@ internal static class ScreenshotCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level);
             var options = new WindowOptions
             {
                 Width = width,

@@ -15,6 +15,8 @@ public sealed class DesktopHost : IDisposable
 {
     private const float MaxFrameTime = 0.1f;
     private readonly Stopwatch _clock = new();
+    private readonly Stopwatch _phase = new();
+    private double _drawSeconds;
     private bool _drawing;
 
     public DesktopHost(Game game, WindowOptions options)
@@ -64,7 +66,9 @@ public sealed class DesktopHost : IDisposable
             DesktopWindow.ToggleFullscreen();
         }
 
+        _drawSeconds = 0;
         Game.Tick(Math.Min(dt, MaxFrameTime));
+        Stats.AddPhase("update", _clock.Elapsed.TotalSeconds - _drawSeconds);
         if (!_drawing)
         {
             // The frame raised no draw (a game that throws in its hooks): keep the window alive.
@@ -89,8 +93,10 @@ public sealed class DesktopHost : IDisposable
         _drawing = true;
         var width = Window.Width;
         var height = Window.Height;
+        _phase.Restart();
         Raylib.BeginDrawing();
         Renderer.Render(Game, width, height);
+        Lap("scene");
         foreach (var overlay in Overlays)
         {
             overlay.Draw(width, height);
@@ -102,7 +108,18 @@ public sealed class DesktopHost : IDisposable
             Capturer.Fulfil(captures.TakePending());
         }
 
+        Lap("interface");
+        // The software rasteriser does most of its work here, when the frame is flushed.
         Raylib.EndDrawing();
+        Lap("present");
+    }
+
+    private void Lap(string phase)
+    {
+        var seconds = _phase.Elapsed.TotalSeconds;
+        Stats.AddPhase(phase, seconds);
+        _drawSeconds += seconds;
+        _phase.Restart();
     }
 
     public void Dispose()

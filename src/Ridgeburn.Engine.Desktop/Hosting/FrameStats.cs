@@ -4,6 +4,7 @@ namespace Ridgeburn.Engine.Desktop.Hosting;
 public sealed class FrameStats
 {
     private readonly List<double> _seconds = [];
+    private readonly Dictionary<string, double> _phaseSeconds = [];
 
     public int Frames => _seconds.Count;
 
@@ -14,6 +15,13 @@ public sealed class FrameStats
         _seconds.Add(frameSeconds);
         TotalSeconds += frameSeconds;
     }
+
+    /// <summary>Adds time spent in one named part of a frame (update, scene, interface, present).</summary>
+    public void AddPhase(string phase, double seconds) => _phaseSeconds[phase] = _phaseSeconds.GetValueOrDefault(phase) + seconds;
+
+    /// <summary>Mean milliseconds per frame of each named part, in the order first seen.</summary>
+    public IReadOnlyDictionary<string, double> PhaseMeanMs()
+        => _phaseSeconds.ToDictionary(p => p.Key, p => Frames > 0 ? p.Value * 1000 / Frames : 0);
 
     /// <summary>Frames per second over the whole run (frames over time, not a mean of rates).</summary>
     public double MeanFps => TotalSeconds > 0 ? Frames / TotalSeconds : 0;

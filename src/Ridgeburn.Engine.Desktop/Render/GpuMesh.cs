@@ -17,7 +17,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int MaxChunkVertices = ushort.MaxValue;
     private const int TileTriangles = 2048;
-    private const float TileSize = 24;
+    private const float TileSize = 48;
 
     private GpuMesh(GpuChunk[] chunks, int version)
     {

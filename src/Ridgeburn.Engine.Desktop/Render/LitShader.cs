@@ -4,7 +4,18 @@ using EngineFogMode = Ridgeburn.Engine.Render.FogMode;
 
 namespace Ridgeburn.Engine.Desktop.Render;
 
-/// <summary>One form of the lit surface shader (with or without texture, shadows) and its uniforms.</summary>
+/// <summary>What one compiled form of the lit shader does: texture, shadows, point lights, and fog 0 none, 1 exponential, 2 squared, 3 linear.</summary>
+internal readonly record struct LitVariant(bool Textured, bool Shadows, bool PointLights, int Fog)
+{
+    public static int FogOf(bool on, EngineFogMode mode) => !on ? 0 : mode switch
+    {
+        EngineFogMode.Exponential => 1,
+        EngineFogMode.Linear => 3,
+        _ => 2,
+    };
+}
+
+/// <summary>One form of the lit surface shader and its uniforms.</summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
@@ -14,13 +25,12 @@ internal sealed class LitShader : IDisposable
     private readonly int _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _pointCount, _pointPositionRange, _pointColor;
     private readonly int _shadowMap, _lightViewProj, _shadowNormalOffset;
-    private readonly int _fogOn, _fogColor, _fogDensity, _fogMode, _fogStart, _fogEnd;
+    private readonly int _fogColor, _fogDensity, _fogStart, _fogEnd;
 
-    public LitShader(bool textured, bool shadows)
+    public LitShader(LitVariant variant)
     {
-        Textured = textured;
-        Shadows = shadows;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(textured, shadows), ShaderSources.LitFragment(textured, shadows));
+        Variant = variant;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(variant), ShaderSources.LitFragment(variant));
         _emissive = Loc("emissive");
         _unlit = Loc("unlit");
         _viewPos = Loc("viewPos");
@@ -35,19 +45,17 @@ internal sealed class LitShader : IDisposable
         _shadowMap = Loc("shadowMap");
         _lightViewProj = Loc("lightViewProj");
         _shadowNormalOffset = Loc("shadowNormalOffset");
-        _fogOn = Loc("fogOn");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
-        _fogMode = Loc("fogMode");
         _fogStart = Loc("fogStart");
         _fogEnd = Loc("fogEnd");
     }
 
     public Shader Shader { get; }
 
-    public bool Textured { get; }
+    public LitVariant Variant { get; }
 
-    public bool Shadows { get; }
+    public bool Shadows => Variant.Shadows;
 
     public void SetFrame(in FrameLighting f)
     {
@@ -57,10 +65,8 @@ internal sealed class LitShader : IDisposable
         Vec3(_ambientSky, f.AmbientSky);
         Vec3(_ambientEquator, f.AmbientEquator);
         Vec3(_ambientGround, f.AmbientGround);
-        Int(_fogOn, f.Fog ? 1 : 0);
         Vec3(_fogColor, f.FogColor);
         Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
-        Int(_fogMode, (int)f.FogMode);
         Raylib.SetShaderValue(Shader, _fogStart, f.FogStart, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogEnd, f.FogEnd, ShaderUniformDataType.Float);
         var count = Math.Min(f.PointPositionRange.Length, MaxPointLights);

@@ -17,8 +17,10 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly GpuCache<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, static m => m.Version, static g => g.Version);
     private readonly GpuCache<EngineTexture, GpuTexture> _textures = new(GpuTexture.Upload, static t => t.Version, static g => g.Version);
-    private readonly LitShader[] _forms = [new(false, false), new(true, false), new(false, true), new(true, true)];
+    private readonly Dictionary<LitVariant, LitShader> _compiled = [];
+    private readonly LitShader[] _forms = new LitShader[4];
     private bool _shadowsThisFrame;
+    private float _pixelsAtOneMetre;
     private readonly SkyPass _sky = new();
     private readonly ShadowPass _shadows = new();
     private readonly ParticlePass _particles = new();
@@ -27,6 +29,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<DrawItem> _casters = [];
+    private readonly DynamicBatches _batches = new();
+    private readonly DynamicBatches _casterBatches = new();
     private readonly List<(Light Light, float Score)> _points = [];
     private readonly Texture2D _white;
     private Raylib_cs.Material _material;
@@ -69,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         var projection = GlSpace.Perspective(camera.FieldOfView * MathF.PI / 180, aspect, camera.Near, far);
         var frustum = Frustum.FromMatrix(GlSpace.Mirror * view * projection);
         var viewInfo = new ViewInfo(eye.Position, eye.Forward, eye.Right, eye.Up, far);
+        _pixelsAtOneMetre = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360);
 
         var sun = Sun(world);
         var castShadows = preset.Shadows && sun is { Shadows: true };
@@ -93,8 +98,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
         var lighting = Lighting(world, settings, preset, eye.Position, toSun, sunColor);
         _shadowsThisFrame = castShadows;
-        foreach (var form in _forms)
+        var fog = LitVariant.FogOf(lighting.Fog, lighting.FogMode);
+        var points = lighting.PointPositionRange.Length > 0;
+        for (var i = 0; i < _forms.Length; i++)
         {
+            var variant = new LitVariant(Textured: (i & 1) != 0, Shadows: (i & 2) != 0, points, fog);
+            if (!_compiled.TryGetValue(variant, out var form))
+            {
+                _compiled[variant] = form = new LitShader(variant);
+            }
+
+            _forms[i] = form;
             form.SetFrame(lighting);
             if (form.Shadows && castShadows)
             {
@@ -151,6 +165,8 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
+        _batches.Begin();
+        _casterBatches.Begin();
         var shadowFrustum = castShadows ? Frustum.FromMatrix(_shadows.WorldToClip) : default;
         foreach (var renderer in world.Renderers)
         {
@@ -164,6 +180,24 @@ public sealed class SceneRenderer : IDisposable
             var casts = castShadows && meshRenderer.CastShadows && !material.Transparent;
             if (!frustum.Intersects(centre, radius) && !(casts && shadowFrustum.Intersects(centre, radius)))
             {
+                continue;
+            }
+
+            if (DynamicBatches.Accepts(mesh, material))
+            {
+                var distance = Vector3.Distance(centre, view.Position);
+                // Small on screen: a coarser version looks the same and costs a fraction.
+                mesh = mesh.ForScreenRadius(radius * _pixelsAtOneMetre / Math.Max(distance, 0.01f));
+                if (frustum.Intersects(centre, radius))
+                {
+                    _batches.Add(BatchKey.Of(material), mesh, localToWorld, material.Color, distance);
+                }
+
+                if (casts && shadowFrustum.Intersects(centre, radius))
+                {
+                    _casterBatches.Add(BatchKey.Caster(material), mesh, localToWorld, Color.White, distance);
+                }
+
                 continue;
             }
 
@@ -188,6 +222,9 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
         }
+
+        _batches.Emit(_opaque);
+        _casterBatches.Emit(_casters);
     }
 
     private FrameLighting Lighting(RenderWorld world, RenderSettings settings, QualityPreset preset, Vector3 eye, Vector3 toSun, Vector3 sunColor)
@@ -267,6 +304,8 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _batches.Dispose();
+        _casterBatches.Dispose();
         _text.Dispose();
         _particles.Dispose();
         _shadows.Dispose();
@@ -274,7 +313,7 @@ public sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         // The material's shader and texture belong to others; free only its own map table.
         Raylib.MemFree(_material.Maps);
-        foreach (var form in _forms)
+        foreach (var form in _compiled.Values)
         {
             form.Dispose();
         }

@@ -9,7 +9,7 @@ internal static class ShaderSources
     // A software rasteriser pays for every value blended across a triangle, so the corners work
     // out all the light and fog and hand over as few values as they can: the pixel adds the
     // sunlit part only where the shadow map says the sun reaches, and multiplies in the texture.
-    public static string LitVertex(bool textured, bool shadows) => Defines(textured, shadows) + """
+    public static string LitVertex(in LitVariant variant) => Defines(variant) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -29,10 +29,8 @@ internal static class ShaderSources
         uniform int pointCount;
         uniform vec4 pointPositionRange[8];
         uniform vec3 pointColor[8];
-        uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int fogMode;
         uniform float fogStart;
         uniform float fogEnd;
         uniform mat4 lightViewProj;
@@ -58,6 +56,7 @@ internal static class ShaderSources
             if (unlit == 0)
             {
                 light = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+        #ifdef POINTS
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPositionRange[i].xyz - position;
@@ -65,17 +64,19 @@ internal static class ShaderSources
                     float fade = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
                     light += pointColor[i] * (max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade);
                 }
+        #endif
                 ndl = max(dot(n, sunDirection), 0.0);
                 sun = sunColor * ndl;
             }
-            float fogDistance = length(viewPos - position);
             float clear = 1.0;
-            if (fogOn == 1)
-            {
-                float f = fogDistance * fogDensity;
-                clear = fogMode == 2 ? clamp((fogEnd - fogDistance) / max(fogEnd - fogStart, 0.001), 0.0, 1.0)
-                    : fogMode == 1 ? exp(-f) : exp(-f * f);
-            }
+        #if FOG == 1
+            clear = exp(-length(viewPos - position) * fogDensity);
+        #elif FOG == 2
+            float f = length(viewPos - position) * fogDensity;
+            clear = exp(-f * f);
+        #elif FOG == 3
+            clear = clamp((fogEnd - length(viewPos - position)) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+        #endif
             vec4 albedo = colDiffuse * vertexColor;
             vec3 glow = emissive * clear + fogColor * (1.0 - clear);
         #ifdef SHADOWS
@@ -99,7 +100,7 @@ internal static class ShaderSources
         }
         """;
 
-    public static string LitFragment(bool textured, bool shadows) => Defines(textured, shadows) + """
+    public static string LitFragment(in LitVariant variant) => Defines(variant) + """
         in vec4 lit;
         #ifdef TEXTURED
         in vec2 uv;
@@ -130,8 +131,10 @@ internal static class ShaderSources
         }
         """;
 
-    private static string Defines(bool textured, bool shadows)
-        => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "");
+    // Choices that hold for a whole frame are made when the shader is compiled, not per vertex.
+    private static string Defines(in LitVariant v)
+        => "#version 330\n" + (v.Textured ? "#define TEXTURED\n" : "") + (v.Shadows ? "#define SHADOWS\n" : "")
+            + (v.PointLights ? "#define POINTS\n" : "") + $"#define FOG {v.Fog}\n";
 
     public const string DepthVertex = """
         #version 330

@@ -61,12 +61,48 @@ public sealed class Mesh
 
     public MeshBounds Bounds { get; private set; }
 
+    /// <summary>Coarser versions, finest first, built the first time a renderer asks for them.</summary>
+    public IReadOnlyList<MeshLod> Lods => _lods?.Value ?? [];
+
+    private Lazy<IReadOnlyList<MeshLod>>? _lods;
+
+    /// <summary>Gives the mesh coarser versions, made only when first needed; thresholds must fall from first to last.</summary>
+    public Mesh WithLods(Func<IReadOnlyList<MeshLod>> build)
+    {
+        _lods = new Lazy<IReadOnlyList<MeshLod>>(build);
+        return this;
+    }
+
+    /// <summary>The version to draw when the bounding sphere's radius covers this many pixels.</summary>
+    public Mesh ForScreenRadius(float pixels)
+    {
+        if (_lods is null)
+        {
+            return this;
+        }
+
+        var chosen = this;
+        foreach (var lod in _lods.Value)
+        {
+            if (pixels >= lod.BelowPixels)
+            {
+                break;
+            }
+
+            chosen = lod.Mesh;
+        }
+
+        return chosen;
+    }
+
     /// <summary>Goes up whenever the arrays were changed in place, so a backend re-uploads.</summary>
     public int Version { get; private set; }
 
     /// <summary>Call after editing the arrays in place (for example deforming a terrain).</summary>
     public void MarkChanged()
     {
+        // Coarser versions of the old shape would show the wrong thing.
+        _lods = null;
         Bounds = MeshBounds.Of(Positions);
         Version++;
     }
@@ -119,7 +155,45 @@ public sealed class Mesh
             i += mesh.Indices.Length;
         }
 
-        return new Mesh(name, positions, normals, uvs, indices, colors);
+        var merged = new Mesh(name, positions, normals, uvs, indices, colors);
+        return parts.Any(p => p.Mesh._lods is not null) ? merged.WithLods(() => MergedLods(name, merged, parts)) : merged;
+    }
+
+    // Level i of the merge puts together level i of every part (or its coarsest, or itself). It is
+    // used only while every part that has that level would use it too.
+    private static IReadOnlyList<MeshLod> MergedLods(string name, Mesh merged, IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts)
+    {
+        var mergedRadius = merged.Bounds.Extents.Length();
+        var levels = parts.Max(p => p.Mesh.Lods.Count);
+        var lods = new List<MeshLod>();
+        for (var level = 0; level < levels; level++)
+        {
+            var below = float.MaxValue;
+            var coarse = new List<(Mesh, Matrix4x4)>(parts.Count);
+            foreach (var (mesh, transform) in parts)
+            {
+                var partLods = mesh.Lods;
+                if (partLods.Count == 0)
+                {
+                    coarse.Add((mesh, transform));
+                    continue;
+                }
+
+                var lod = partLods[Math.Min(level, partLods.Count - 1)];
+                coarse.Add((lod.Mesh, transform));
+                if (level < partLods.Count)
+                {
+                    // The part's share of the merged sphere, at the scale it was placed with.
+                    var (_, partRadius) = mesh.Bounds.WorldSphere(transform);
+                    below = Math.Min(below, lod.BelowPixels * mergedRadius / Math.Max(partRadius, 1e-6f));
+                }
+            }
+
+            below = Math.Min(below, lods.Count > 0 ? lods[^1].BelowPixels : float.MaxValue);
+            lods.Add(new MeshLod(Merge($"{name} lod {level + 1}", coarse), below));
+        }
+
+        return lods;
     }
 
     internal static Vector3 SafeNormalize(Vector3 v)

@@ -47,6 +47,9 @@ public static class Primitives
     }
 
     public static Mesh Cylinder(float radius = 0.5f, float height = 2, int segments = 24)
+        => WithRoundLods(BuildCylinder(radius, height, segments), segments, radius, s => BuildCylinder(radius, height, s));
+
+    private static Mesh BuildCylinder(float radius, float height, int segments)
     {
         var b = new MeshBuilder();
         var y = height * 0.5f;
@@ -57,6 +60,9 @@ public static class Primitives
     }
 
     public static Mesh Cone(float radius = 0.5f, float height = 1, int segments = 24)
+        => WithRoundLods(BuildCone(radius, height, segments), segments, radius, s => BuildCone(radius, height, s));
+
+    private static Mesh BuildCone(float radius, float height, int segments)
     {
         var b = new MeshBuilder();
         var y = height * 0.5f;
@@ -66,6 +72,9 @@ public static class Primitives
     }
 
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+        => WithRoundLods(BuildSphere(radius, segments, rings), segments, radius, s => BuildSphere(radius, s, Math.Max(3, rings * s / segments)));
+
+    private static Mesh BuildSphere(float radius, int segments, int rings)
     {
         var b = new MeshBuilder();
         AddSphereBand(b, radius, segments, rings, 0, rings, 0);
@@ -74,6 +83,9 @@ public static class Primitives
 
     /// <summary>A cylinder with round ends; height is the whole length, ends included.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2, int segments = 24, int capRings = 8)
+        => WithRoundLods(BuildCapsule(radius, height, segments, capRings), segments, radius, s => BuildCapsule(radius, height, s, Math.Max(2, capRings * s / segments)));
+
+    private static Mesh BuildCapsule(float radius, float height, int segments, int capRings)
     {
         var b = new MeshBuilder();
         var half = Math.Max(0, (height * 0.5f) - radius);
@@ -83,8 +95,58 @@ public static class Primitives
         return b.Build("capsule");
     }
 
+    // How far, in pixels, a coarse outline may stray from the true circle before it shows.
+    private const float LodTolerancePixels = 0.75f;
+    private const int FewestSegments = 6;
+
+    // Coarser versions with half, then a quarter of the segments, each used while the flat sides
+    // stay within the tolerance of the round outline on screen.
+    private static Mesh WithRoundLods(Mesh full, int segments, float radius, Func<int, Mesh> build)
+    {
+        if (segments / 2 < FewestSegments || radius <= 0)
+        {
+            return full;
+        }
+
+        return full.WithLods(() =>
+        {
+            var lods = new List<MeshLod>();
+            for (var s = segments / 2; s >= FewestSegments; s /= 2)
+            {
+                lods.Add(new MeshLod(build(s), RoundLodBelow(full, s, radius)));
+            }
+
+            return lods;
+        });
+    }
+
+    /// <summary>The bounding radius on screen, in pixels, below which a circle of this many segments looks round.</summary>
+    internal static float RoundLodBelow(Mesh full, int segments, float radius)
+        => LodTolerancePixels / (1 - MathF.Cos(MathF.PI / segments)) * full.Bounds.Extents.Length() / radius;
+
     /// <summary>A ring lying flat around the Y axis.</summary>
     public static Mesh Torus(float radius = 1, float tubeRadius = 0.25f, int segments = 32, int tubeSegments = 12)
+    {
+        var full = BuildTorus(radius, tubeRadius, segments, tubeSegments);
+        if (segments / 2 < 8)
+        {
+            return full;
+        }
+
+        return full.WithLods(() =>
+        {
+            var lods = new List<MeshLod>();
+            for (int s = segments / 2, t = Math.Max(3, tubeSegments / 2); s >= 8; s /= 2, t = Math.Max(3, t / 2))
+            {
+                var below = Math.Min(RoundLodBelow(full, s, radius + tubeRadius), RoundLodBelow(full, t, tubeRadius));
+                lods.Add(new MeshLod(BuildTorus(radius, tubeRadius, s, t), below));
+            }
+
+            return lods;
+        });
+    }
+
+    private static Mesh BuildTorus(float radius, float tubeRadius, int segments, int tubeSegments)
     {
         var b = new MeshBuilder();
         for (var i = 0; i <= segments; i++)
