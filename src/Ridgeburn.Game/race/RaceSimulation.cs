@@ -176,7 +176,7 @@ public static class RaceSimulation
             MathF.Round(t, 3),
             Math.Round(wallSeconds, 3),
             finished,
-            s?.sira ?? 0,
+            finished ? s!.FinishPlace : s?.sira ?? 0,
             s?.TurSayisi ?? 0,
             finished && lapLine is not null ? MathF.Round(lapLine.bestTime, 2) : null,
             finished && lapLine is not null ? MathF.Round(lapLine.OveralTime, 2) : null,

@@ -55,6 +55,9 @@ public sealed class sirala : Component, IRaceFinish
     /// <summary>What the last finish paid, for the finish summary.</summary>
     public RaceReward Paid { get; private set; }
 
+    /// <summary>The place at the finish; the ranking goes on counting afterwards.</summary>
+    public int FinishPlace { get; private set; }
+
     private ProfileStore Profile => ProfileStore.Of(Game);
 
     protected override void Awake()
@@ -181,6 +184,7 @@ public sealed class sirala : Component, IRaceFinish
         }
         StartSequence(FinishScreenLater());
 
+        FinishPlace = sira;
         SetText(kacinci, RaceText.Place(sira));
         if (Profile.GetInt(ProfileKeys.Multi) == 1)
         {
