@@ -86,4 +86,71 @@ public class MinimapAndRoamingTests
         HeadlessHost.RunFrames(game, 1);
         Assert.Equal(new Vector3(100f, 5f, 10f), follower.Transform.Position);
     }
+
+    [Fact]
+    public void A_map_element_starts_at_the_origin_and_moves_against_the_motorbike()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        SceneObject bike = game.CreateObject("Bike");
+        bike.Transform.Position = new Vector3(3f, 0f, 4f);
+        Engine.UI.Canvas canvas = Engine.UI.UIFactory.CreateCanvas(game, "HUD");
+        Engine.UI.RectTransform element = Engine.UI.UIFactory.CreateElement(game, "Map", canvas.Transform, default, default, default);
+        element.SceneObject.AddComponent<haraketMap>(h =>
+        {
+            h.Motor = bike;
+            h.a = 2f;
+            h.b = 3f;
+        });
+        HeadlessHost.RunFrames(game, 1);
+        Assert.Equal(Vector2.Zero, element.AnchoredPosition);
+        bike.Transform.Position += new Vector3(1f, 0f, 1f);
+        HeadlessHost.RunFrames(game, 1);
+        Assert.Equal(new Vector2(-2f, -3f), element.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_pacing_object_turns_back_only_on_reaching_an_end_and_glides_home_when_switched_off()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        SceneObject end1 = game.CreateObject("End 1");
+        end1.Transform.Position = new Vector3(0f, 0f, 0.5f);
+        SceneObject end2 = game.CreateObject("End 2");
+        end2.Transform.Position = new Vector3(0f, 0f, -0.5f);
+        haraketDeneme pacer = game.CreateObject("Pacer").AddComponent<haraketDeneme>(h =>
+        {
+            h.Calis = true;
+            h.haraket1 = end1;
+            h.haraket2 = end2;
+        });
+        // 1 m/s: half a metre in 0.4 s does not reach the end...
+        HeadlessHost.RunFrames(game, 2, 0.2f);
+        Assert.True(pacer.once);
+        // ...the next step lands on it exactly and turns back.
+        HeadlessHost.RunFrames(game, 1, 0.2f);
+        Assert.Equal(end1.Transform.Position, pacer.Transform.Position);
+        Assert.False(pacer.once);
+
+        pacer.Calis = false;
+        HeadlessHost.RunFrames(game, 1, 0.1f);
+        Assert.Equal(0.3f, pacer.Transform.Position.Z, 4);
+        HeadlessHost.RunFrames(game, 5, 0.1f);
+        Assert.Equal(Vector3.Zero, pacer.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Going_back_to_the_start_position_on_enabling_needs_one_to_have_been_set_or_stored()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        SceneObject o = game.CreateObject("Panel");
+        o.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        startOnenable back = o.AddComponent<startOnenable>();
+        Assert.Equal(new Vector3(5f, 0f, 0f), o.Transform.LocalPosition);
+        HeadlessHost.RunFrames(game, 1);
+        Assert.Equal(new Vector3(5f, 0f, 0f), back.startPos);
+
+        o.Transform.LocalPosition = new Vector3(9f, 0f, 0f);
+        o.SetActive(false);
+        o.SetActive(true);
+        Assert.Equal(new Vector3(5f, 0f, 0f), o.Transform.LocalPosition);
+    }
 }

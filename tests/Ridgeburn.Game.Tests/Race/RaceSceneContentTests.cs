@@ -110,3 +110,28 @@ public class MenuPlaceholderTests
         Assert.NotNull(game.FindComponent<Startt>());
     }
 }
+
+public class RaceControlsTests
+{
+    [Fact]
+    public void Holding_the_throttle_key_after_the_release_rides_the_players_motorbike_off_the_grid()
+    {
+        using var game = new Game(new GameOptions { Seed = 2 });
+        ProfileStore store = ProfileStore.InMemory().AddTo(game);
+        store.SetInt(ProfileKeys.RaceTip, 1);
+        store.SetInt(ProfileKeys.AutoGraphics, 1);
+        var keys = new Engine.Input.ScriptedInput();
+        game.Input.Source = keys;
+        RallyScenes.Register(game);
+        game.Scenes.Load(1);
+        Startt startt = game.AllObjects().Select(o => o.GetComponent<Startt>()).First(s => s is not null)!;
+        SceneObject bike = startt.Motorlar!.Transform.GetChild(0).SceneObject;
+        Vector3 start = bike.Transform.Position;
+
+        keys.Press(Engine.Input.Key.W);
+        // The countdown first, then a few seconds of riding.
+        HeadlessHost.RunSeconds(game, 10f, 0.02f);
+
+        Assert.True(Vector3.Distance(start, bike.Transform.Position) > 10f, $"the motorbike moved {Vector3.Distance(start, bike.Transform.Position):0.0} m");
+    }
+}

@@ -12,7 +12,7 @@ namespace Ridgeburn.Rally.Content.Levels;
 /// </summary>
 public static class MinimapBuilder
 {
-    public const float DisplaySize = 300f;
+    public const float DisplaySize = 260f;
     private const int PictureSize = 256;
 
     private static readonly Color[] MarkerColours =

@@ -39,10 +39,9 @@ public static class StartAreaBuilder
             float u = side * (loop.WidthAt(stand.At) / 2f + 6.5f);
             Vector3 at = loop.PointAt(stand.At, u);
             at.Y = layout.Ground.Height(new Vector2(at.X, at.Z));
-            Vector2 t = loop.Line.TangentAt(stand.At);
-            // Local x runs along the road, local z away from it.
-            Matrix4x4 place = Matrix4x4.CreateRotationY(MathF.Atan2(t.X, t.Y) + (stand.Left ? -MathF.PI / 2f : MathF.PI / 2f)) * Matrix4x4.CreateTranslation(at);
-            Matrix4x4 place2 = Matrix4x4.CreateRotationY(MathF.PI / 2f) * place;
+            // Local x runs along the road, local z away from it: the rows rise from the road's edge.
+            Vector2 away = PathLine.RightOf(loop.Line.TangentAt(stand.At)) * side;
+            Matrix4x4 place2 = Matrix4x4.CreateRotationY(MathF.Atan2(away.X, away.Y)) * Matrix4x4.CreateTranslation(at);
             float length = stand.Length;
             for (int step = 0; step < 6; step++)
             {

@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Ridgeburn.App.Tests;
+
+public class SimCommandTests
+{
+    [Fact]
+    public void A_short_simulation_prints_one_json_object_with_every_motorbike()
+    {
+        var output = new StringWriter();
+        int exit = Program.Run(["sim", "--level", "0", "--mode", "free", "--seconds", "6", "--seed", "7"], output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        JsonElement json = JsonDocument.Parse(Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))).RootElement;
+        Assert.Equal(("free", 7, false), (json.GetProperty("mode").GetString(), json.GetProperty("seed").GetInt32(), json.GetProperty("finished").GetBoolean()));
+        Assert.Equal(6f, json.GetProperty("simulatedSeconds").GetSingle(), 1);
+        Assert.True(json.GetProperty("wallSeconds").GetDouble() > 0);
+        JsonElement player = Assert.Single(json.GetProperty("bikes").EnumerateArray());
+        Assert.Equal("rigid_bike", player.GetProperty("name").GetString());
+        Assert.Equal(0, player.GetProperty("laps").GetInt32());
+        Assert.Equal(0, json.GetProperty("moneyPaid").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--level", "7", "--level 7")]
+    [InlineData("--mode", "drift", "--mode drift")]
+    [InlineData("--difficulty", "3", "--difficulty 3")]
+    [InlineData("--bike", "-1", "--bike -1")]
+    [InlineData("--seconds", "0", "--seconds 0")]
+    public void Bad_choices_are_refused_with_the_value_named(string option, string value, string message)
+    {
+        var error = new StringWriter();
+        int exit = Program.Run(["sim", option, value], new StringWriter(), error);
+
+        Assert.Equal(2, exit);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_a_data_folder_the_simulation_keeps_its_profile_there()
+    {
+        using var folder = new TempFolder();
+        var output = new StringWriter();
+        int exit = Program.Run(["sim", "--level", "4", "--mode", "time", "--difficulty", "1", "--seconds", "3", "--data-dir", folder.Path], output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        Assert.True(Directory.EnumerateFileSystemEntries(folder.Path).Any());
+    }
+}
