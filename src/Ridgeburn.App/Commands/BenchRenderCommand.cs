@@ -24,19 +24,21 @@ internal static class BenchRenderCommand
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var level = new Option<int>("--level") { Description = "Level 0..6 of the race scene (scene 1)", DefaultValueFactory = _ => 0 };
-        var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height, level };
-        command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height), parse.GetValue(level)));
+        var picture = new Option<FileInfo?>("--out") { Description = "Also save the last measured frame to this PNG file" };
+        var command = new Command("render", "Frames per second of a scene") { scene, seconds, quality, width, height, level, picture };
+        command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(scene), parse.GetValue(seconds), parse.GetValue(quality), parse.GetValue(width), parse.GetValue(height), parse.GetValue(level), parse.GetValue(picture)));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height, int level)
+    private static int Run(TextWriter output, TextWriter error, int scene, double seconds, int quality, int width, int height, int level, FileInfo? picture)
     {
         bool race = scene == RaceBench.Scene;
         var problem = (race ? null : RenderScenes.Check(scene, quality))
             ?? (quality is < QualitySettings.Lowest or > QualitySettings.Highest ? $"--quality {quality}: must be {QualitySettings.Lowest} to {QualitySettings.Highest}" : null)
             ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
             ?? (seconds is <= 0 or > 3600 ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
-            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null);
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
+            ?? (picture is not null && !picture.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {picture}: must be a .png file" : null);
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -69,10 +71,18 @@ internal static class BenchRenderCommand
             // Uploads and shader compiles happen in the first frames; they are not what is measured.
             host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds || (race && !RaceBench.Racing(game)));
             host.ResetStats();
+            var cpuBefore = Environment.CpuUsage.TotalTime;
             start = DateTime.UtcNow;
             host.Run(() => (DateTime.UtcNow - start).TotalSeconds < seconds);
+            var capture = picture is null ? null : ScreenCapture.Of(game).CaptureToFile(picture.FullName);
             host.RunFrame();
+            if (capture is { Error: { } failed })
+            {
+                error.WriteLine(failed);
+            }
             var stats = host.Stats;
+            // Processor time of all threads (the rasteriser's too): steadier than frame rate on a busy machine.
+            var cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / Math.Max(1, stats.Frames);
             var last = host.Renderer.LastFrame;
             output.WriteLine(JsonSerializer.Serialize(new
             {
@@ -87,6 +97,7 @@ internal static class BenchRenderCommand
                 frames = stats.Frames,
                 meanFps = Math.Round(stats.MeanFps, 1),
                 p99FrameMs = Math.Round(stats.Percentile99Ms, 2),
+                cpuMsPerFrame = Math.Round(cpuMs, 2),
                 phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),
                 meshes = last.MeshesDrawn,
                 shadowCasters = last.ShadowCasters,

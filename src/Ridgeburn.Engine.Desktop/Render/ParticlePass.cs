@@ -7,16 +7,19 @@ namespace Ridgeburn.Engine.Desktop.Render;
 /// <summary>Draws every emitter's particles as soft camera-facing squares, batched by raylib.</summary>
 internal sealed class ParticlePass : IDisposable
 {
-    private const int QuadsPerBatch = 1024;
     private readonly Texture2D _soft;
     private readonly List<(ParticleEmitter Emitter, float Distance)> _visible = [];
+    private readonly QuadStream _quads = new();
+    private Raylib_cs.Material _material;
 
-    public ParticlePass()
+    public unsafe ParticlePass()
     {
         var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         _soft = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Maps[0].Texture = _soft;
     }
 
     public int DrawnParticles { get; private set; }
@@ -44,37 +47,26 @@ internal sealed class ParticlePass : IDisposable
 
         // Far emitters first, so nearer smoke blends over them.
         _visible.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_soft.Id);
         var right = view.Right * 0.5f;
         var up = view.Up * 0.5f;
+        _quads.Clear();
         foreach (var (emitter, _) in _visible)
         {
-            var particles = emitter.Particles;
-            for (var start = 0; start < particles.Length; start += QuadsPerBatch)
+            foreach (ref readonly var p in emitter.Particles)
             {
-                var end = Math.Min(particles.Length, start + QuadsPerBatch);
-                Rlgl.CheckRenderBatchLimit((end - start) * 4);
-                Rlgl.SetTexture(_soft.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                for (var i = start; i < end; i++)
-                {
-                    ref readonly var p = ref particles[i];
-                    var size = emitter.SizeAt(p);
-                    var colour = emitter.ColorAt(p.Life01);
-                    var fog = settings.FogAmount(Vector3.Distance(p.Position, view.Position));
-                    colour = Color.Lerp(colour, settings.FogColor with { A = colour.A }, fog);
-                    Quad(p.Position, right * size, up * size, Colors.ToRaylib(colour));
-                }
-
-                Rlgl.End();
-                DrawnParticles += end - start;
+                var size = emitter.SizeAt(p);
+                var colour = emitter.ColorAt(p.Life01);
+                var fog = settings.FogAmount(Vector3.Distance(p.Position, view.Position));
+                colour = Color.Lerp(colour, settings.FogColor with { A = colour.A }, fog);
+                var (r, u) = (right * size, up * size);
+                _quads.Add(GlSpace.ToGl(p.Position - r + u), GlSpace.ToGl(p.Position - r - u), GlSpace.ToGl(p.Position + r - u), GlSpace.ToGl(p.Position + r + u), Colors.ToRaylib(colour));
             }
         }
 
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        DrawnParticles = _quads.Count;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _quads.Draw(_material);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -95,7 +87,12 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_soft);
+    public unsafe void Dispose()
+    {
+        _quads.Dispose();
+        Raylib.MemFree(_material.Maps);
+        Raylib.UnloadTexture(_soft);
+    }
 }
 
 /// <summary>Where the camera is this frame, in the engine frame.</summary>

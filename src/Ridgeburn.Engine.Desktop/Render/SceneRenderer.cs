@@ -89,9 +89,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var samples = preset.AntiAliasing > 1 && _multisample.Begin(width, height, preset.AntiAliasing) ? preset.AntiAliasing : 1;
-        Raylib.ClearBackground(Colors.ToRaylib(settings.FogColor));
         var toSun = sun is null ? Vector3.Zero : -Vector3.Normalize(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity;
+        Raylib.ClearBackground(Colors.ToRaylib(SkyPass.BelowHorizon(settings, toSun, sunColor)));
 
         Raylib.BeginMode3D(default(Camera3D) with { Up = Vector3.UnitY, Position = Vector3.UnitZ, FovY = 45 });
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
