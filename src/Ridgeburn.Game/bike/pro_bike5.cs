@@ -101,6 +101,8 @@ public sealed class pro_bike5 : Component
     [NotCopied] private float _frontSpin;
     [NotCopied] private float _rearSpin;
     [NotCopied] private float _steerAngle;
+    [NotCopied] private Transform? _lowestGateRoute;
+    [NotCopied] private float _lowestGate;
 
     internal Rigidbody? Body => _body;
 
@@ -455,8 +457,25 @@ public sealed class pro_bike5 : Component
         return gate.ChildCount > 0 ? gate.GetChild(0) : null;
     }
 
-    private bool FellOffTheWorld() =>
-        RestartPoint(lastWhenAtStart: true) is { } point && _body!.Position.Y < point.Position.Y - FallLimit;
+    /// <summary>Below the lowest gate of the route by <see cref="FallLimit"/>: no track is down there, on a hill course or a flat one.</summary>
+    private bool FellOffTheWorld()
+    {
+        Transform? route = ctrlHub?.GetComponent<keyboardControls>()?.kacisNoktalari;
+        if (route is null || route.ChildCount == 0)
+        {
+            return false;
+        }
+        if (!ReferenceEquals(route, _lowestGateRoute))
+        {
+            _lowestGateRoute = route;
+            _lowestGate = float.PositiveInfinity;
+            for (int i = 0; i < route.ChildCount; i++)
+            {
+                _lowestGate = MathF.Min(_lowestGate, route.GetChild(i).Position.Y);
+            }
+        }
+        return _body!.Position.Y < _lowestGate - FallLimit;
+    }
 
     private void StandStill()
     {

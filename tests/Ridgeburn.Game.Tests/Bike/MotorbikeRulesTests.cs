@@ -179,6 +179,18 @@ public class MotorbikeRulesTests
     }
 
     [Fact]
+    public void Far_below_its_last_checkpoint_on_a_hill_course_the_motorbike_rides_on()
+    {
+        using var rig = new BikeRig();
+        rig.Driver.kacinci = 2;
+        rig.Route.GetChild(1).Position += new Vector3(0f, 80f, 0f);
+        Vector3 here = rig.Bike.Transform.Position;
+        rig.Seconds(1f);
+        Assert.False(rig.Hub.restartBike);
+        Assert.True(Vector3.Distance(here, rig.Bike.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
     public void Ress_at_the_first_checkpoint_only_stops_the_motorbike_where_it_is()
     {
         using var rig = new BikeRig(cpu: true);
