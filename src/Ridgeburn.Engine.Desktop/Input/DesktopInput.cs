@@ -31,6 +31,15 @@ public sealed class DesktopInput : IInputSource
                 frame.HeldKeys.Add(key);
             }
         }
+        // A tap that went down and up between two frames is only in the press queue; it counts as
+        // held for this one frame, so it still presses its button.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.FromKeyboard((KeyboardKey)k) is { } tapped)
+            {
+                frame.HeldKeys.Add(tapped);
+            }
+        }
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         frame.ScreenSize = screen;
         Vector2 mouse = Raylib.GetMousePosition();

@@ -26,6 +26,19 @@ public static class KeyMap
         (GamepadButton.LeftFaceRight, Key.PadRight),
     ];
 
+    /// <summary>The engine key a keyboard key stands for, if any.</summary>
+    public static Key? FromKeyboard(KeyboardKey raylib)
+    {
+        foreach ((KeyboardKey r, Key key) in Keyboard)
+        {
+            if (r == raylib)
+            {
+                return key;
+            }
+        }
+        return null;
+    }
+
     private static (KeyboardKey, Key)[] BuildKeyboard()
     {
         var map = new List<(KeyboardKey, Key)>();
