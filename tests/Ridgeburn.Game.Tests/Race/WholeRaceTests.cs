@@ -1,4 +1,5 @@
 using Ridgeburn.Engine;
+using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -6,58 +7,72 @@ using Ridgeburn.Rally.Race;
 namespace Ridgeburn.Rally.Tests.Race;
 
 /// <summary>
-/// Races on the game's levels, simulated at a fixed frame time. Long for unit tests, so each
-/// runs once per question and stops as soon as the race is decided.
+/// Whole races on the game's levels, simulated at a fixed frame time with a seed, so each gives
+/// the same race every run. Long for unit tests: each runs once and stops as soon as the race is
+/// decided.
 /// </summary>
 public class WholeRaceTests
 {
-    private const string Stalls = "in some runs a motorbike falls or stalls too often to get round in time; runs are not repeatable yet";
+    private const string RivalStalls = "a rival still falls or stalls too often here to finish its lap within 300 s";
 
-    private static RaceSummary Simulate(int level, int difficulty, bool autopilot, float seconds)
+    private static RaceSummary Simulate(int level, int difficulty, bool autopilot)
     {
         using var game = new Game(new GameOptions { Seed = 1 });
         ProfileStore profile = ProfileStore.InMemory().AddTo(game);
         profile.SetInt(ProfileKeys.Kristal, 99);
         RallyScenes.Register(game);
-        return RaceSimulation.Run(game, new SimulationOptions(level, 0, difficulty, 0, seconds, 1, autopilot));
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void On_every_level_the_countdown_releases_everyone_and_the_riders_pass_the_gates(int level)
-    {
-        RaceSummary race = Simulate(level, 0, autopilot: true, seconds: 40f);
-
-        Assert.True(race.Bikes.Count >= 4, "the player and the rivals");
-        Assert.InRange(race.Place, 1, 5);
-        Assert.All(race.Bikes, b => Assert.True(b.Laps > 0 || b.NextGate >= 2, $"level {level}: {b}"));
-        Assert.All(race.Bikes, b => Assert.True(b.TopSpeed > 30f, $"level {level}: {b}"));
+        return RaceSimulation.Run(game, new SimulationOptions(level, 0, difficulty, 0, 300f, 1, autopilot));
     }
 
     public static TheoryData<int> Levels => [0, 1, 2, 3, 4, 5, 6];
 
-    [Fact]
-    public void On_autopilot_the_player_finishes_the_race_and_is_paid_for_the_place()
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_autopilot_the_player_finishes_the_race_and_is_paid_for_the_place(int level)
     {
-        RaceSummary race = Simulate(0, 0, autopilot: true, seconds: 300f);
+        RaceSummary race = Simulate(level, 0, autopilot: true);
 
-        Assert.True(race.Finished, string.Join(", ", race.Bikes));
+        Assert.True(race.Finished, $"level {level}: {string.Join(", ", race.Bikes)}");
         Assert.Equal(1, race.Bikes[0].Laps);
-        Assert.Equal(RaceRewards.RaceMode(0, 0, race.Place, 0).Money, race.MoneyPaid);
+        Assert.InRange(race.Place, 1, race.Bikes.Count);
+        Assert.Equal(RaceRewards.RaceMode(0, level, race.Place, 0).Money, race.MoneyPaid);
         Assert.True(race.BestLap > 0f && race.BestLap <= race.OverallTime + 0.01f);
     }
 
-    [Theory(Skip = Stalls)]
-    [MemberData(nameof(Levels))]
-    public void On_autopilot_every_level_is_finished_within_five_minutes(int level) =>
-        Assert.True(Simulate(level, 0, autopilot: true, seconds: 300f).Finished);
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3, Skip = RivalStalls)]
+    [InlineData(4)]
+    [InlineData(5, Skip = RivalStalls)]
+    [InlineData(6, Skip = RivalStalls)]
+    public void With_the_player_left_on_the_grid_every_rival_completes_its_lap(int level)
+    {
+        RaceSummary race = Simulate(level, 0, autopilot: false);
 
-    [Theory(Skip = Stalls)]
-    [MemberData(nameof(Levels))]
-    public void With_the_player_left_on_the_grid_every_rival_completes_its_lap(int level) =>
-        Assert.All(Simulate(level, 0, autopilot: false, seconds: 300f).Bikes.Skip(1), rival => Assert.True(rival.Laps >= 1, rival.ToString()));
+        Assert.False(race.Finished);
+        Assert.All(race.Bikes.Skip(1), rival => Assert.True(rival.Laps >= 1, $"level {level}: {rival}"));
+    }
 
-    [Fact(Skip = Stalls)]
-    public void On_the_normal_difficulty_rivals_ride_all_the_races_laps() =>
-        Assert.All(Simulate(0, 1, autopilot: false, seconds: 300f).Bikes.Skip(1), rival => Assert.True(rival.Laps >= Content.Levels.RouteBuilder.Laps, rival.ToString()));
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void On_the_normal_difficulty_rivals_ride_all_the_races_laps(int level)
+    {
+        RaceSummary race = Simulate(level, 1, autopilot: false);
+
+        Assert.Equal(RouteBuilder.Laps, race.Laps);
+        Assert.All(race.Bikes.Skip(1), rival => Assert.Equal(RouteBuilder.Laps, rival.Laps));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_race()
+    {
+        RaceSummary first = Simulate(4, 0, autopilot: true);
+        RaceSummary second = Simulate(4, 0, autopilot: true);
+
+        Assert.Equal(first.Bikes, second.Bikes);
+        Assert.Equal((first.SimulatedSeconds, first.BestLap, first.Place), (second.SimulatedSeconds, second.BestLap, second.Place));
+    }
 }
