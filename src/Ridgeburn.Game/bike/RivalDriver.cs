@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -12,6 +13,10 @@ public sealed class RivalDriver : Component, IRivalDriver
 {
     /// <summary>Park once the race's laps are done; off when the race itself ends this motorbike's ride.</summary>
     public bool ParkAfterLaps = true;
+
+    private RivalStallWatch _stall;
+
+    private bool _sentBack;
 
     /// <summary>Seats a rival driver beside the input driver of a motorbike root.</summary>
     public static RivalDriver Seat(pro_bike5 bike, bool parkAfterLaps = true)
@@ -85,7 +90,9 @@ public sealed class RivalDriver : Component, IRivalDriver
 
         controls.Vertical = state.Vertical;
         controls.Horizontal = state.Horizontal;
-        controls.restartBike = state.RestartBike;
+        // Held through the checkpoint restart's half second, so a frame without a physics step does not lose it.
+        _sentBack &= driver.res;
+        controls.restartBike = state.RestartBike || _sentBack;
         driver.don = state.Don;
         driver.sonuc = state.Sonuc;
         driver.taym = state.Taym;
@@ -100,6 +107,15 @@ public sealed class RivalDriver : Component, IRivalDriver
         if (ParkAfterLaps && driver.Tur >= RaceLaps(bike))
         {
             bike.basla = false;
+        }
+
+        bool riding = bike.basla && !bike.crashed && !driver.res && !controls.restartBike;
+        Vector3 gap = (aim?.Position ?? bike.Transform.Position) - bike.Transform.Position;
+        if (_stall.Stalled(riding, driver.kacinci, new Vector2(gap.X, gap.Z).Length(), dt))
+        {
+            Game.Log.Info($"{bike.Name}: no closer to gate {driver.kacinci} for {RivalStallWatch.Limit} s, back to the last checkpoint");
+            driver.Ress();
+            _sentBack = true;
         }
     }
 

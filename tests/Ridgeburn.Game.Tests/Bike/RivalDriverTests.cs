@@ -142,6 +142,19 @@ public class RivalDriverTests
     }
 
     [Fact]
+    public void Wedged_short_of_its_gate_it_goes_back_to_its_last_checkpoint()
+    {
+        using var ride = new Ride();
+        ride.Run(5.5f);
+        Assert.False(ride.Rival.Driver!.res);
+        ride.Run(1f);
+        Assert.True(ride.Rival.Driver.res);
+        Assert.True(ride.Rival.Controls.restartBike);
+        ride.Run(0.6f);
+        Assert.False(ride.Rival.Controls.restartBike);
+    }
+
+    [Fact]
     public void In_an_online_race_it_gives_no_commands_at_all()
     {
         using var ride = new Ride(online: true);

@@ -13,8 +13,6 @@ namespace Ridgeburn.Rally.Tests.Race;
 /// </summary>
 public class WholeRaceTests
 {
-    private const string RivalStalls = "a rival still falls or stalls too often here to finish its lap within 300 s";
-
     private static RaceSummary Simulate(int level, int difficulty, bool autopilot)
     {
         using var game = new Game(new GameOptions { Seed = 1 });
@@ -40,13 +38,7 @@ public class WholeRaceTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3, Skip = RivalStalls)]
-    [InlineData(4)]
-    [InlineData(5, Skip = RivalStalls)]
-    [InlineData(6, Skip = RivalStalls)]
+    [MemberData(nameof(Levels))]
     public void With_the_player_left_on_the_grid_every_rival_completes_its_lap(int level)
     {
         RaceSummary race = Simulate(level, 0, autopilot: false);
