@@ -111,7 +111,8 @@ public sealed class dusmeSayisi : Component
         UIText? counter = GetComponent<UIText>();
         if (counter is not null)
         {
-            counter.Text = allowance.ToString(CultureInfo.InvariantCulture);
+            // The fall past the allowance takes it below zero; the player has none left, not "-1".
+            counter.Text = Math.Max(0, allowance).ToString(CultureInfo.InvariantCulture);
         }
         SetText(NitroText, Profile.GetInt(ProfileKeys.Nitro) + "x");
         SetText(SlowText, Profile.GetInt(ProfileKeys.Slow) + "x");

@@ -128,7 +128,7 @@ public class DusmeSayisiTests
     }
 
     [Fact]
-    public void The_counters_show_the_stocks_hide_an_unlimited_allowance_and_drop_the_indicator_at_zero()
+    public void The_counters_show_the_stocks_hide_an_unlimited_allowance_and_drop_the_indicator_at_zero_showing_no_less_than_0()
     {
         var (f, _) = Race();
         using (f)
@@ -142,6 +142,10 @@ public class DusmeSayisiTests
             f.Run(0.1f);
             Assert.False(f.Hud.CrashIndicator.ActiveSelf);
             Assert.True(f.Hud.CrashCount.Enabled);
+
+            f.Profile.SetInt(ProfileKeys.DusmeHakki, -1);
+            f.Run(0.1f);
+            Assert.Equal("0", f.Hud.CrashCount.Text);
 
             f.Profile.SetInt(ProfileKeys.DusmeHakki, 999);
             f.Run(0.1f);
