@@ -3,6 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Bike;
 
 namespace Ridgeburn.Rally.Race;
 
@@ -69,6 +70,9 @@ public sealed class RaceHud
     public required UIButton PauseMenuButton { get; init; }
 
     public required SceneObject Teklif { get; init; }
+
+    /// <summary>The key map that F1 shows and hides.</summary>
+    public required SceneObject KeyMapPanel { get; init; }
     public required UIButton CrystalContinue { get; init; }
     public required UIButton VideoContinue { get; init; }
     public required UIButton OfferMenuButton { get; init; }
@@ -89,6 +93,22 @@ public sealed class RaceHud
     public required UIButton FinishMenuButton { get; init; }
 
     public bool FirstPlaceMarkerShown() => Place.Transform.Parent!.GetChild(0).SceneObject.ActiveSelf;
+
+    /// <summary>The race's keys as the F1 key map shows them.</summary>
+    public static readonly string[] KeyMap =
+    [
+        "Throttle: Up / W / pad A",
+        "Brake: Down / S / pad B",
+        "Lean forward: X / pad right bumper",
+        "Lean back: Z / pad left bumper",
+        .. KeyMapOverlay.RidingKeys,
+        "Nitro: N / pad X",
+        "Slow motion: B / pad left trigger",
+        "Camera: C / pad select",
+        "Pause: Esc / P / pad start",
+        "Continue after a crash: 1 crystal, 2 video, 3 main menu",
+        KeyMapOverlay.HelpKey,
+    ];
 
     /// <summary>Builds the HUD under <paramref name="canvas"/>; the countdown shows <paramref name="firstCountdownText"/> first.</summary>
     public static RaceHud Build(Canvas canvas, string firstCountdownText = "Ready")
@@ -201,6 +221,9 @@ public sealed class RaceHud
         // Hidden panels go off last so their children are built active.
         pausePanel.SetActive(false);
         teklif.SetActive(false);
+        // Last, so the key map lies over everything else.
+        KeyMapOverlay keyMap = KeyMapOverlay.Build(game, root, KeyMap, BottomCentre, new Vector2(0, -40));
+
         return new RaceHud
         {
             Root = canvas.SceneObject,
@@ -235,6 +258,7 @@ public sealed class RaceHud
             ResumeButton = resume,
             PauseMenuButton = pauseMenu,
             Teklif = teklif,
+            KeyMapPanel = keyMap.Panel!,
             CrystalContinue = crystal,
             VideoContinue = video,
             OfferMenuButton = offerMenu,

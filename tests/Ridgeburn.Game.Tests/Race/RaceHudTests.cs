@@ -1,4 +1,5 @@
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Race;
 
@@ -37,5 +38,26 @@ public class RaceHudTests
         Assert.True(hud.Throttle.SceneObject.ActiveInHierarchy);
         Assert.True(hud.CountdownPanel.ActiveSelf);
         Assert.All(hud.FinishStars.Transform.Children, s => Assert.False(s.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void F1_shows_and_hides_the_races_key_map()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        var input = new ScriptedInput();
+        game.Input.Source = input;
+        RaceHud hud = RaceHud.Build(game.CreateCanvas("YeniCanvas"));
+        game.Tick(0.02f);
+        Assert.False(hud.KeyMapPanel.ActiveSelf);
+
+        foreach (bool shown in new[] { true, false })
+        {
+            input.Press(Key.F1);
+            game.Tick(0.02f);
+            input.Release(Key.F1);
+            game.Tick(0.02f);
+            Assert.Equal(shown, hud.KeyMapPanel.ActiveSelf);
+        }
+        Assert.Contains(RaceHud.KeyMap, line => line.StartsWith("Nitro: N", StringComparison.Ordinal));
     }
 }

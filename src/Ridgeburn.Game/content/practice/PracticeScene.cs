@@ -161,34 +161,19 @@ public sealed class PracticeGates : Component
 }
 
 /// <summary>On-screen controls that the keyboard and a gamepad press too, the speedometer, and the key map behind F1.</summary>
-public sealed class PracticeHud : Component
+public static class PracticeHud
 {
-    public SceneObject? Help;
-
     /// <summary>The key map as the help panel shows it.</summary>
     public static readonly string[] KeyMap =
     [
         "Throttle: Up / W / pad A or right trigger",
         "Brake: Down / S / pad B or left trigger",
-        "Steer: Left, Right / A, D / pad left, right",
-        "Reverse (toggle): R / pad Y",
         "Lean forward: X / T / pad right bumper",
         "Lean back: Z / G / pad left bumper",
-        "Weight forward, back: F, V",
-        "Weight right, left: E, Q",
-        "Rear brake: Space",
-        "Full restart: right Shift",
+        .. KeyMapOverlay.RidingKeys,
         "Tilt steering: left Alt + mouse, or the pad's left stick",
-        "This help: F1",
+        KeyMapOverlay.HelpKey,
     ];
-
-    protected override void Update()
-    {
-        if (Help is not null && Game.Input.GetKeyDown(Key.F1))
-        {
-            Help.SetActive(!Help.ActiveSelf);
-        }
-    }
 
     public static void Build(Game game, pro_bike5 bike, keyboardControls driver)
     {
@@ -252,14 +237,6 @@ public sealed class PracticeHud : Component
             rider.MetreText = jump;
         }
 
-        game.CreateText("HelpHint", c, new(0f, 0f), new(200f, 40f), new(380f, 50f), "F1: keys", 30f).Outline = true;
-        UIImage help = game.CreateImage("Help", c, new(0.5f, 0.5f), Vector2.Zero, new(960f, 700f), new Color(0.04f, 0.04f, 0.06f, 0.85f));
-        for (int i = 0; i < KeyMap.Length; i++)
-        {
-            UIText line = game.CreateText("Line", help.Transform, new(0.5f, 0f), new(0f, 50f + i * 54f), new(860f, 50f), KeyMap[i], 32f);
-            line.Alignment = TextAnchor.MiddleLeft;
-        }
-        help.SceneObject.SetActive(false);
-        canvas.SceneObject.AddComponent<PracticeHud>(h => h.Help = help.SceneObject);
+        KeyMapOverlay.Build(game, c, KeyMap, new(0f, 0f), new(200f, 40f));
     }
 }
