@@ -222,7 +222,7 @@ public sealed class RaceHud
         pausePanel.SetActive(false);
         teklif.SetActive(false);
         // Last, so the key map lies over everything else.
-        KeyMapOverlay keyMap = KeyMapOverlay.Build(game, root, KeyMap, BottomCentre, new Vector2(0, -40));
+        KeyMapOverlay keyMap = KeyMapOverlay.Build(game, root, KeyMap, TopLeft, new Vector2(150, 272));
 
         return new RaceHud
         {
