@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SubstepCount = 4,
             SolverIterations = (6, 2),
+            // Same seed, same race: replays, tests and the simulation depend on it.
+            SolveMode = SolveMode.Deterministic,
         };
         _filter = new CollisionFilter(this);
         _contacts = new ContactTracker(this);

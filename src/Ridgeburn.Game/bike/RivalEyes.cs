@@ -11,7 +11,7 @@ namespace Ridgeburn.Rally.Bike;
 /// </summary>
 public static class RivalEyes
 {
-    /// <summary>Trigger volumes: gates, bonus checkpoints, the motorbikes' gate triggers.</summary>
+    /// <summary>Kept from the rivals' sight (and the wheels'): for volumes riders pass through. Triggers are passed on any layer.</summary>
     public const int TriggerLayer = 12;
 
     /// <summary>What the rival rides over and must not brake for: the ground with its jumps and berms.</summary>

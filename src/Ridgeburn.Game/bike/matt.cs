@@ -23,6 +23,9 @@ public sealed class matt : Component
     public Material[] KiyafetVurgu = [];
     public Material[] KaskVurgu = [];
 
+    /// <summary>The number on the jersey's back panel, printed in the suit's own colour.</summary>
+    public TextMesh? BackNumber;
+
     protected override void OnEnable() => ShowOutfit();
 
     protected override void Start() => ShowOutfit();
@@ -48,6 +51,7 @@ public sealed class matt : Component
             {
                 suit.Accent = KiyafetVurgu[Sayi];
             }
+            BackNumber?.Color = Kiyafetler[Sayi].Color;
         }
         if (Kask is not null && KaskSayi >= 0 && KaskSayi < Kasklar.Length)
         {

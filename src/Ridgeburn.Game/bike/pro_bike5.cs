@@ -94,6 +94,9 @@ public sealed class pro_bike5 : Component
     /// <summary>How strongly the motorbike answers yaw, lean and righting while its front wheel is off the ground; the air-control upgrade raises it.</summary>
     public float AirControl = 1f;
 
+    /// <summary>How far below its last checkpoint the motorbike may drop before it counts as gone off the edge of the world.</summary>
+    public float FallLimit = 50f;
+
     [NotCopied] private Rigidbody? _body;
     [NotCopied] private float _frontSpin;
     [NotCopied] private float _rearSpin;
@@ -274,6 +277,12 @@ public sealed class pro_bike5 : Component
             CoM.LocalPosition = CoM.LocalPosition with { X = 0f };
         }
 
+        if (!crashed && !c.restartBike && FellOffTheWorld())
+        {
+            // Nothing would ever bring it back: treat it like a missed gate and go back to the last checkpoint.
+            ctrlHub!.GetComponent<keyboardControls>()!.Ress();
+        }
+
         if (c.restartBike)
         {
             Restart(c);
@@ -445,6 +454,9 @@ public sealed class pro_bike5 : Component
         Transform gate = route.GetChild(index);
         return gate.ChildCount > 0 ? gate.GetChild(0) : null;
     }
+
+    private bool FellOffTheWorld() =>
+        RestartPoint(lastWhenAtStart: true) is { } point && _body!.Position.Y < point.Position.Y - FallLimit;
 
     private void StandStill()
     {

@@ -120,10 +120,14 @@ public static class RaceSimulation
             controlHub? c = bike.ctrlHub?.GetComponent<controlHub>();
             System.Numerics.Vector3 p = bike.Transform.Position;
             line.Append(FormattableString.Invariant(
-                $" | {d?.Tur}:{d?.kacinci} {bike.bikeSpeed,5:0.0}km/h v{c?.Vertical,4:0.0} h{c?.Horizontal,5:0.00} {(bike.crashed ? "CRASH" : "")} ({p.X:0},{p.Y:0},{p.Z:0}) r{bike.Transform.EulerAngles.Z:0} s{d?.sonuc:0.0}{(d?.orta == true ? " O" : "")}"));
+                $" | {d?.Tur}:{d?.kacinci} {bike.bikeSpeed,5:0.0}km/h v{c?.Vertical,4:0.0} h{c?.Horizontal,5:0.00} {(bike.crashed ? "CRASH" : "")} ({p.X:0},{p.Y:0},{p.Z:0}) r{bike.Transform.EulerAngles.Z:0} s{d?.sonuc:0.0}{(d?.orta == true ? " O" : "")}{Ahead(bike, d)}"));
         }
         trace(line.ToString());
     }
+
+    // What the rider's longest look-ahead ray meets, named, within 6 m.
+    private static string Ahead(pro_bike5 bike, keyboardControls? d) =>
+        d?.OrtaRay1 is { } eye && RivalEyes.Cast(bike.Game, eye, 6f, bike.Transform) is { } hit ? " >" + hit.Name : "";
 
     // The autopilot answers a continue offer as a player who wants to finish would.
     private static void TakeTheContinue(Game game)
@@ -172,7 +176,7 @@ public static class RaceSimulation
             MathF.Round(t, 3),
             Math.Round(wallSeconds, 3),
             finished,
-            s?.sira ?? 0,
+            finished ? s!.FinishPlace : s?.sira ?? 0,
             s?.TurSayisi ?? 0,
             finished && lapLine is not null ? MathF.Round(lapLine.bestTime, 2) : null,
             finished && lapLine is not null ? MathF.Round(lapLine.OveralTime, 2) : null,

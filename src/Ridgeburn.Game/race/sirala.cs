@@ -55,6 +55,9 @@ public sealed class sirala : Component, IRaceFinish
     /// <summary>What the last finish paid, for the finish summary.</summary>
     public RaceReward Paid { get; private set; }
 
+    /// <summary>The place at the finish; the ranking goes on counting afterwards.</summary>
+    public int FinishPlace { get; private set; }
+
     private ProfileStore Profile => ProfileStore.Of(Game);
 
     protected override void Awake()
@@ -169,7 +172,7 @@ public sealed class sirala : Component, IRaceFinish
         int mode = Profile.GetInt(ProfileKeys.RaceTip);
         if (mode == 0)
         {
-            EarnStars();
+            EarnStars(bikes[0]);
         }
         Finished = true;
 
@@ -181,6 +184,7 @@ public sealed class sirala : Component, IRaceFinish
         }
         StartSequence(FinishScreenLater());
 
+        FinishPlace = sira;
         SetText(kacinci, RaceText.Place(sira));
         if (Profile.GetInt(ProfileKeys.Multi) == 1)
         {
@@ -215,12 +219,12 @@ public sealed class sirala : Component, IRaceFinish
         }
     }
 
-    private void EarnStars()
+    private void EarnStars(pro_bike5 player)
     {
         alinacakYildiz = FinishRules.Stars(
             FirstPlaceMarker?.ActiveSelf == true,
             DusmeKontrol?.ActiveSelf == true,
-            ZamanKontrol?.ActiveSelf == true);
+            ZamanKontrol?.ActiveSelf == true && BestLapWithinStarTime(player));
         if (Stars is not null)
         {
             for (int i = 0; i < alinacakYildiz && i < Stars.Transform.ChildCount; i++)
@@ -235,6 +239,11 @@ public sealed class sirala : Component, IRaceFinish
             Profile.SetInt(key, alinacakYildiz);
         }
     }
+
+    // The lap line restarts the clock as the player crosses it, which shows the clock's star again
+    // before the finish is counted; the lap just ridden is what earns the time star.
+    private static bool BestLapWithinStarTime(pro_bike5 player) =>
+        RaceBikes.Driver(player) is not { } driver || LapLine(player) is not { } line || line.bestTime <= driver.yildizicinstar;
 
     public static string StarKey(int level) => "levelstar" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

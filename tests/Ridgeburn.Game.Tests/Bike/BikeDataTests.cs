@@ -75,4 +75,14 @@ public class BikeDataTests
         var e = Assert.Throws<BikeDataException>(() => new BikeCatalog(good.Models, rival, good.Outfits));
         Assert.Equal("rider.suit", e.Field);
     }
+
+    [Fact]
+    public void A_rival_team_rider_in_an_outfit_beyond_the_catalogue_is_refused()
+    {
+        BikeCatalog good = BikeCatalog.Load(BikesFolder);
+        CrewMember[] crew = [.. good.Rival.Crew];
+        crew[^1] = crew[^1] with { Helmet = good.Outfits.Helmets.Count };
+        var e = Assert.Throws<BikeDataException>(() => new BikeCatalog(good.Models, good.Rival with { Crew = crew }, good.Outfits));
+        Assert.Equal($"crew[{crew.Length - 1}].helmet", e.Field);
+    }
 }

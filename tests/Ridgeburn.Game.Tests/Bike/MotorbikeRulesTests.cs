@@ -164,6 +164,21 @@ public class MotorbikeRulesTests
     }
 
     [Fact]
+    public void A_motorbike_that_drops_off_the_edge_of_the_world_comes_back_at_its_last_checkpoint_with_the_rider_on()
+    {
+        using var rig = new BikeRig();
+        rig.Driver.kacinci = 2;
+        Engine.Scene.Transform gate = rig.Route.GetChild(1).GetChild(0);
+        rig.Bike.Transform.Position = new Vector3(300f, 0.4f, 0f);
+        rig.Bike.fake!.Position = rig.Bike.Transform.TransformPoint(Content.BikeFactory.RiderSeat);
+        rig.Seconds(4f);
+        Assert.True(Vector3.Distance(gate.Position, rig.Bike.Transform.Position) < 1.5f, $"at {rig.Bike.Transform.Position}");
+        Assert.False(rig.Bike.crashed);
+        Assert.False(rig.Hub.restartBike);
+        Assert.True(rig.Body.Velocity.Length() < 2f);
+    }
+
+    [Fact]
     public void Ress_at_the_first_checkpoint_only_stops_the_motorbike_where_it_is()
     {
         using var rig = new BikeRig(cpu: true);

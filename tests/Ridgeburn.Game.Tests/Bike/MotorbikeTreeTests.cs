@@ -60,4 +60,30 @@ public class MotorbikeTreeTests
         Assert.Equal(BikeNames.FrontWheel, bike.coll_frontWheel!.Name);
         Assert.True(bike.coll_frontWheel.Transform.ChildCount > 0);
     }
+
+    [Fact]
+    public void Each_rival_in_the_field_has_its_own_suit_helmet_and_number_on_plate_and_jersey()
+    {
+        using var game = new Engine.Game(new Engine.GameOptions { Seed = 1 });
+        ProfileStore.InMemory().AddTo(game);
+        var seen = new List<(int Suit, int Helmet, string Number, Engine.Color SuitColour)>();
+        for (int place = 0; place < 4; place++)
+        {
+            SceneObject root = BikeFactory.Build(game, place, rival: true);
+            matt outfit = root.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<matt>()!;
+            string[] numbers = [.. root.SelfAndDescendants().Select(o => o.GetComponent<TextMesh>()).OfType<TextMesh>().Select(t => t.Text).Distinct()];
+            Assert.Single(numbers);
+            SkinnedMesh suit = outfit.GetComponent<SkinnedMesh>()!;
+            Assert.Same(outfit.Kiyafetler[outfit.Sayi], suit.Material);
+            Assert.Same(outfit.Kasklar[outfit.KaskSayi], outfit.Kask!.Material);
+            // The jersey carries the motorbike's number too, in the suit's colour.
+            Assert.Equal(numbers[0], outfit.BackNumber!.Text);
+            Assert.Equal(suit.Material!.Color, outfit.BackNumber.Color);
+            seen.Add((outfit.Sayi, outfit.KaskSayi, numbers[0], suit.Material!.Color));
+        }
+        Assert.Equal(4, seen.Select(s => s.Suit).Distinct().Count());
+        Assert.Equal(4, seen.Select(s => s.Helmet).Distinct().Count());
+        Assert.Equal(4, seen.Select(s => s.Number).Distinct().Count());
+        Assert.Equal(4, seen.Select(s => s.SuitColour).Distinct().Count());
+    }
 }

@@ -142,6 +142,25 @@ public class LevelFilesTests(GameLevels levels) : IClassFixture<GameLevels>
 
     [Theory]
     [MemberData(nameof(GameLevels.Indices), MemberType = typeof(GameLevels))]
+    public void Each_gate_limits_rivals_to_what_the_road_before_it_allows_and_a_fork_to_what_its_branch_allows(int level)
+    {
+        TrackLayout layout = levels.Layouts[level];
+        foreach (GatePlan g in layout.Gates)
+        {
+            RoadPlace p = g.Place;
+            float here = layout.Speeds[p.Path].SpeedAt(p.S) * 3.6f;
+            Assert.True(g.MaxSpeed <= MathF.Max(25f, here), $"gate {g.Index}: {g.MaxSpeed} km/h where a good rider does {here:0}");
+            if (g.Randommm)
+            {
+                RoadPlace first = layout.Gates[g.Atlanacak].Place;
+                float entry = layout.Speeds[first.Path].LowestBetween(0f, first.S) * 3.6f;
+                Assert.True(g.MaxSpeed <= MathF.Max(25f, entry), $"fork {g.Index}: {g.MaxSpeed} km/h, the branch turns off at {entry:0}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GameLevels.Indices), MemberType = typeof(GameLevels))]
     public void Bonus_checkpoints_lie_on_the_road(int level)
     {
         TrackLayout layout = levels.Layouts[level];

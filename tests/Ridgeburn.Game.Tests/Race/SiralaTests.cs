@@ -134,6 +134,7 @@ public class SiralaTests
     {
         using var f = new RaceFixture(rivals: 1, level: 3);
         f.Profile.SetInt("levelstar3", 3);
+        f.LapLine.bestTime = 49f;
         f.Bikes[1].Transform.Position = new(0f, 0f, 10f);
         sirala s = f.Start();
         f.Run(4.5f);
@@ -209,5 +210,21 @@ public class SiralaTests
         f.Run(1f);
         Assert.Equal(x, bars[0].Transform.LocalEulerAngles.X, 3);
         Assert.Equal(x, bars[1].Transform.LocalEulerAngles.X, 3);
+    }
+
+    [Theory]
+    [InlineData(49.9f, 3)]
+    [InlineData(50.1f, 2)]
+    public void The_time_star_goes_by_the_lap_ridden_not_by_the_clock_started_again_at_the_line(float bestLap, int stars)
+    {
+        using var f = new RaceFixture(rivals: 0, level: 3);
+        f.LapLine.bestTime = bestLap;
+        sirala s = f.Start();
+        f.Run(4.5f);
+        f.Player.Laps = 1;
+        f.Run(0.15f);
+
+        Assert.True(f.Hud.StarIndicator.ActiveSelf);
+        Assert.Equal(stars, s.alinacakYildiz);
     }
 }

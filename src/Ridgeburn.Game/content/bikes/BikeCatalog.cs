@@ -27,6 +27,10 @@ public sealed class BikeCatalog
         Rival = rival;
         Outfits = outfits;
         CheckRider(rival);
+        for (int i = 0; i < rival.Crew.Count; i++)
+        {
+            CheckRider(rival.ForPlace(i), $"crew[{i}].");
+        }
         foreach (BikeTuning m in models)
         {
             CheckRider(m);
@@ -39,7 +43,8 @@ public sealed class BikeCatalog
 
     public OutfitCatalog Outfits { get; }
 
-    public BikeTuning Model(int model, bool rival) => rival ? Rival : Models[Math.Clamp(model, 0, ModelCount - 1)];
+    /// <summary>Garage model <paramref name="model"/>, or for a rival the team rider at that starting place.</summary>
+    public BikeTuning Model(int model, bool rival) => rival ? Rival.ForPlace(model) : Models[Math.Clamp(model, 0, ModelCount - 1)];
 
     /// <summary>Reads motor0..3.json, rival.json and outfits.json from a folder.</summary>
     public static BikeCatalog Load(string bikesFolder)
@@ -67,15 +72,15 @@ public sealed class BikeCatalog
         return catalog;
     }
 
-    private void CheckRider(BikeTuning t)
+    private void CheckRider(BikeTuning t, string field = "rider.")
     {
         if (t.RiderSuit >= Outfits.Suits.Count)
         {
-            throw new BikeDataException(t.File, "rider.suit", t.RiderSuit.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Suits.Count} suits");
+            throw new BikeDataException(t.File, field + "suit", t.RiderSuit.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Suits.Count} suits");
         }
         if (t.RiderHelmet >= Outfits.Helmets.Count)
         {
-            throw new BikeDataException(t.File, "rider.helmet", t.RiderHelmet.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Helmets.Count} helmets");
+            throw new BikeDataException(t.File, field + "helmet", t.RiderHelmet.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Helmets.Count} helmets");
         }
     }
 }

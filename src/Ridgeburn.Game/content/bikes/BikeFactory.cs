@@ -25,7 +25,8 @@ public static class BikeFactory
     public const int CameraTargetChild = 15;
 
     /// <summary>
-    /// A garage motorbike (<paramref name="model"/> 0..3) for the player, or the rival motorbike.
+    /// A garage motorbike (<paramref name="model"/> 0..3) for the player, or the rival motorbike
+    /// ridden by the team rider at starting place <paramref name="model"/>, in that rider's colours.
     /// The root is named "rigid_bike" or "Rakip"; it comes to life when activated (at once when
     /// built outside a scene load and with an active parent).
     /// </summary>
@@ -83,7 +84,7 @@ public static class BikeFactory
         // 1: the rider, seated over the saddle.
         OutfitItem suit = outfits.Suits[t.RiderSuit];
         OutfitItem helmet = outfits.Helmets[t.RiderHelmet];
-        RiderBody rider = RiderBody.Build(game, r, "Rider", RiderSeat, suit, helmet);
+        RiderBody rider = RiderBody.Build(game, r, "Rider", RiderSeat, suit, helmet, t.Look.Number);
 
         // 2: the rider's physical counterpart, held on by a breakable joint, and its spare.
         SceneObject holders = Node(game, r, "RiderHolders", Vector3.Zero);

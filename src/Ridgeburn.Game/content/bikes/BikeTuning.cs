@@ -23,6 +23,9 @@ public sealed record WheelSpec(
 /// <summary>Paint of one motorbike model.</summary>
 public sealed record BikeLook(Color Frame, Color Plastic, Color Accent, Color Seat, Color Plate, Color PlateText, string Number);
 
+/// <summary>One rider of the rival team: the paint and number of the motorbike, the suit and the helmet.</summary>
+public sealed record CrewMember(BikeLook Look, int Suit, int Helmet);
+
 /// <summary>
 /// Everything a designer sets on one motorbike model: the physics values the motorbike reads, the
 /// rider's joint and the look.
@@ -51,6 +54,20 @@ public sealed record BikeTuning
     public required BikeLook Look { get; init; }
     public required int RiderSuit { get; init; }
     public required int RiderHelmet { get; init; }
+
+    /// <summary>The rival team, one entry per starting place; empty when every copy looks the same.</summary>
+    public IReadOnlyList<CrewMember> Crew { get; init; } = [];
+
+    /// <summary>This model as the rider at <paramref name="place"/> of the team rides it (places past the team wrap round).</summary>
+    public BikeTuning ForPlace(int place)
+    {
+        if (Crew.Count == 0)
+        {
+            return this;
+        }
+        CrewMember c = Crew[((place % Crew.Count) + Crew.Count) % Crew.Count];
+        return this with { Look = c.Look, RiderSuit = c.Suit, RiderHelmet = c.Helmet };
+    }
 
     /// <summary>Moments of inertia about the motorbike's own axes, or null to take them from its shape.</summary>
     public required System.Numerics.Vector3? Inertia { get; init; }

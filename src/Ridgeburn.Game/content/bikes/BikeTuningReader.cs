@@ -37,6 +37,7 @@ public static class BikeTuningReader
         JsonFields joint = f.Object("riderJoint");
         JsonFields wheels = f.Object("wheels");
         JsonFields rider = f.Object("rider");
+        BikeLook look = Look(f.Object("look"));
         return new BikeTuning
         {
             File = file,
@@ -58,13 +59,20 @@ public static class BikeTuningReader
             JointBreakForce = joint.Number("breakForce", 1),
             JointBreakTorque = joint.Number("breakTorque", 1),
             HolderMass = joint.Number("holderMass", 0.1f, 500),
-            Look = Look(f.Object("look")),
+            Look = look,
             RiderSuit = rider.Integer("suit", 0),
             RiderHelmet = rider.Integer("helmet", 0),
             Inertia = f.Has("inertia") ? Vector(f.Numbers("inertia", length: 3, min: 0.01f)) : null,
             FrontWheelSideTravel = f.Number("frontWheelSideTravel", 0, 0.5f),
+            Crew = f.Has("crew") ? [.. f.Objects("crew").Select(c => Member(c, look))] : [],
         };
     }
+
+    /// <summary>A team rider repaints the model's plastics and plate and wears their own outfit; frame and seat stay the model's.</summary>
+    private static CrewMember Member(JsonFields c, BikeLook model) => new(
+        model with { Plastic = c.Colour("plastic"), Plate = c.Colour("plate"), PlateText = c.Colour("plateText"), Number = c.Text("number") },
+        c.Integer("suit", 0),
+        c.Integer("helmet", 0));
 
     private static WheelSpec Wheel(JsonFields w)
     {

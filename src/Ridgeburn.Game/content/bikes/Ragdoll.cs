@@ -85,6 +85,7 @@ internal sealed class Outfits(OutfitCatalog catalog)
             m.Kasklar = _helmets;
             m.KaskVurgu = _helmetAccents;
             m.Kask = body.Helmet;
+            m.BackNumber = body.BackNumber;
             m.Sayi = suit;
             m.KaskSayi = helmet;
         });

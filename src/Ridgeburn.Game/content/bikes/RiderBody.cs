@@ -21,10 +21,13 @@ internal sealed class RiderBody
     public required Transform Armature { get; init; }
     public required Transform HeadCamera { get; init; }
 
+    /// <summary>The motorbike's number printed on the back of the jersey, when it has one.</summary>
+    public TextMesh? BackNumber { get; init; }
+
     /// <summary>Physical stand-ins for a ragdoll: the bones that get a body, with their size.</summary>
     public required IReadOnlyList<(Transform Bone, float Radius, float Length)> Limbs { get; init; }
 
-    public static RiderBody Build(Game game, Transform parent, string name, Vector3 position, OutfitItem suit, OutfitItem helmet)
+    public static RiderBody Build(Game game, Transform parent, string name, Vector3 position, OutfitItem suit, OutfitItem helmet, string? number = null)
     {
         SceneObject root = Node(game, parent, name, position);
         SceneObject helmetObject = Node(game, root.Transform, "Helmet", Vector3.Zero);
@@ -79,6 +82,12 @@ internal sealed class RiderBody
         suitMesh.Parts.Add(Shape(game, chest, "jersey", Primitives.Capsule(0.17f, 0.36f), suitMain, new(0f, 0.11f, 0f), null, new(1.15f, 1f, 0.8f)));
         suitMesh.AccentParts.Add(Shape(game, chest, "chest panel", Primitives.Box(new Vector3(0.2f, 0.16f, 0.04f)), suitAccent, new(0f, 0.12f, 0.125f)));
         suitMesh.AccentParts.Add(Shape(game, chest, "back number", Primitives.Box(new Vector3(0.22f, 0.18f, 0.04f)), suitAccent, new(0f, 0.12f, -0.125f)));
+        TextMesh? backNumber = number is null ? null : Node(game, chest, "back number text", new(0f, 0.12f, -0.147f)).AddComponent<TextMesh>(t =>
+        {
+            t.Text = number;
+            t.Size = 0.13f;
+            t.Color = suit.Colour;
+        });
         suitMesh.Parts.Add(Shape(game, neck, "collar", Primitives.Cylinder(0.06f, 0.1f), suitMain, new(0f, 0.02f, 0f)));
         foreach ((Transform upper, Transform lower, Transform hand) in new[] { (leftArm, leftForearm, leftHand), (rightArm, rightForearm, rightHand) })
         {
@@ -139,6 +148,7 @@ internal sealed class RiderBody
             Rig = rig,
             Armature = armature.Transform,
             HeadCamera = camera.Transform,
+            BackNumber = backNumber,
             Limbs =
             [
                 (hips, 0.16f, 0.3f), (chest, 0.18f, 0.42f), (head, 0.15f, 0.3f),

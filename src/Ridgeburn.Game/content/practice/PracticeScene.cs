@@ -172,8 +172,8 @@ public sealed class PracticeHud : Component
         "Brake: Down / S / pad B or left trigger",
         "Steer: Left, Right / A, D / pad left, right",
         "Reverse (toggle): R / pad Y",
-        "Lean forward: T / pad right bumper",
-        "Lean back: G / pad left bumper",
+        "Lean forward: X / T / pad right bumper",
+        "Lean back: Z / G / pad left bumper",
         "Weight forward, back: F, V",
         "Weight right, left: E, Q",
         "Rear brake: Space",
@@ -224,8 +224,8 @@ public sealed class PracticeHud : Component
         driver.ShowScheme(ProfileStore.Of(game).GetInt(ProfileKeys.Kontrol));
         Button("Gas", bottomRight, new(-110f, -130f), new(170f, 210f), "GAS", driver.GasVer, driver.GasCek, Key.Up, Key.W, Key.PadA, Key.PadRightTrigger);
         Button("Brake", bottomRight, new(-310f, -110f), new(170f, 170f), "BRAKE", driver.FrenVer, driver.FrenCek, Key.Down, Key.S, Key.PadB, Key.PadLeftTrigger);
-        Button("LeanForward", bottomRight, new(-110f, -330f), new(150f, 110f), "LEAN >", bike.OnOn, bike.OnOff, Key.T, Key.PadRightBumper);
-        Button("LeanBack", bottomRight, new(-290f, -330f), new(150f, 110f), "< LEAN", bike.ArkaOn, bike.ArkaOff, Key.G, Key.PadLeftBumper);
+        Button("LeanForward", bottomRight, new(-110f, -330f), new(150f, 110f), "LEAN >", bike.OnOn, bike.OnOff, Key.X, Key.T, Key.PadRightBumper);
+        Button("LeanBack", bottomRight, new(-290f, -330f), new(150f, 110f), "< LEAN", bike.ArkaOn, bike.ArkaOff, Key.Z, Key.G, Key.PadLeftBumper);
         UIButton reverse = Button("Reverse", bottomLeft, new(110f, -320f), new(150f, 110f), "REV", () => { }, () => { }, Key.R, Key.PadY);
         reverse.Click += driver.Reverse;
 

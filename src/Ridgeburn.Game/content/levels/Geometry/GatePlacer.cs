@@ -303,6 +303,13 @@ public sealed class GatePlacer
             }
             RoadPlace previous = _places[(i - 1 + _places.Count) % _places.Count].Place;
             int speed = MaxSpeed(place, previous, speeds);
+            if (random)
+            {
+                // A rival drawing the branch must already be slow enough to turn into it.
+                RoadPlace first = _places[atlanacak].Place;
+                float entry = speeds[first.Path].LowestBetween(0f, first.S + 3f) * 3.6f - 8f;
+                speed = Math.Min(speed, (int)MathF.Round(Math.Clamp(entry, 25f, 130f)));
+            }
             float width = place.Path.WidthAt(place.S) + 2f * TriggerMargin;
             gates.Add(new GatePlan(i, place, width, speed, random, atlanacak, jumpsTo is not null) { IsLapLine = i == _places.Count - 1 });
         }

@@ -66,7 +66,9 @@ public static class StartAreaBuilder
             }
             stands.Add(Canopy, box, Matrix4x4.CreateScale(length + 1f, 0.2f, 7.4f) * Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0f, 6.6f, 2.9f) * place2);
             // One solid block for the stand, on layer 0 like the walls, so that riders and the camera keep out.
+            // The block lies along the road like the stand's rows: a turn that reads the drawing matrix directly stood it across the road.
             Matrix4x4.Decompose(place2, out _, out Quaternion standTurn, out _);
+            standTurn *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
             Solid(game, parent, "Grandstand", Vector3.Transform(new Vector3(0f, 3.5f, 2.8f), place2), standTurn, new Vector3(length + 0.5f, 7f, 7f));
         }
 
