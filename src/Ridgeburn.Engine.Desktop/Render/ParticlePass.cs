@@ -71,22 +71,6 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>A textured square around a centre, corners given in the engine frame.</summary>
-    internal static void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Raylib_cs.Color colour)
-    {
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Vertex(centre - halfRight + halfUp, 0, 0);
-        Vertex(centre - halfRight - halfUp, 0, 1);
-        Vertex(centre + halfRight - halfUp, 1, 1);
-        Vertex(centre + halfRight + halfUp, 1, 0);
-    }
-
-    internal static void Vertex(Vector3 engine, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
-    }
-
     public unsafe void Dispose()
     {
         _quads.Dispose();

@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader[] _forms = new LitShader[4];
     private bool _shadowsThisFrame;
     private float _pixelsAtOneMetre;
+
+    // Objects up to about a motorbike's size pick a level of detail; whole-level merges never would.
+    private const float MaxLodRadius = 4;
     private readonly SkyPass _sky = new();
     private readonly ShadowPass _shadows = new();
     private readonly ParticlePass _particles = new();
@@ -183,11 +186,15 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            if (radius <= MaxLodRadius)
+            {
+                // Small on screen: a coarser version looks the same and costs a fraction.
+                mesh = mesh.ForScreenRadius(radius * _pixelsAtOneMetre / Math.Max(Vector3.Distance(centre, view.Position), 0.01f));
+            }
+
             if (DynamicBatches.Accepts(mesh, material))
             {
                 var distance = Vector3.Distance(centre, view.Position);
-                // Small on screen: a coarser version looks the same and costs a fraction.
-                mesh = mesh.ForScreenRadius(radius * _pixelsAtOneMetre / Math.Max(distance, 0.01f));
                 if (frustum.Intersects(centre, radius))
                 {
                     _batches.Add(BatchKey.Of(material), mesh, localToWorld, material.Color, distance);

@@ -63,17 +63,14 @@ internal sealed class TextMeshPass(ITextRasterizer rasterizer) : IDisposable
                 any = true;
             }
 
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(entry.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            ParticlePass.Quad(centre, right * 0.5f, up * 0.5f, Colors.ToRaylib(colour));
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            var (r, u) = (right * 0.5f, up * 0.5f);
+            entry.Quad.Clear();
+            entry.Quad.Add(GlSpace.ToGl(centre - r + u), GlSpace.ToGl(centre - r - u), GlSpace.ToGl(centre + r - u), GlSpace.ToGl(centre + r + u), Colors.ToRaylib(colour));
+            entry.Quad.Draw(entry.Material);
         }
 
         if (any)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
 
@@ -91,10 +88,7 @@ internal sealed class TextMeshPass(ITextRasterizer rasterizer) : IDisposable
             return entry;
         }
 
-        if (entry is not null)
-        {
-            Raylib.UnloadTexture(entry.Texture);
-        }
+        entry?.Dispose();
 
         var image = Rasterizer.Rasterize(text.Text, LineHeightPixels);
         var texture = Raylib.LoadTextureFromImage(image);
@@ -112,7 +106,7 @@ internal sealed class TextMeshPass(ITextRasterizer rasterizer) : IDisposable
         {
             if (_frame - entry.LastUsed > EvictAfterFrames)
             {
-                Raylib.UnloadTexture(entry.Texture);
+                entry.Dispose();
                 _entries.Remove(text);
             }
         }
@@ -122,22 +116,44 @@ internal sealed class TextMeshPass(ITextRasterizer rasterizer) : IDisposable
     {
         foreach (var entry in _entries.Values)
         {
-            Raylib.UnloadTexture(entry.Texture);
+            entry.Dispose();
         }
 
         _entries.Clear();
     }
 
-    private sealed class Entry(string text, Texture2D texture)
+    // Each text draws from its own small vertex buffer, so the shared immediate-mode one is never refilled mid-frame.
+    private sealed unsafe class Entry : IDisposable
     {
-        public string Text { get; } = text;
+        private Raylib_cs.Material _material;
 
-        public Texture2D Texture { get; } = texture;
+        public Entry(string text, Texture2D texture)
+        {
+            Text = text;
+            Texture = texture;
+            _material = Raylib.LoadMaterialDefault();
+            _material.Maps[0].Texture = texture;
+        }
+
+        public string Text { get; }
+
+        public Texture2D Texture { get; }
+
+        public Raylib_cs.Material Material => _material;
+
+        public QuadStream Quad { get; } = new();
 
         public int Width => Texture.Width;
 
         public int Height => Texture.Height;
 
         public int LastUsed { get; set; }
+
+        public void Dispose()
+        {
+            Quad.Dispose();
+            Raylib.MemFree(_material.Maps);
+            Raylib.UnloadTexture(Texture);
+        }
     }
 }

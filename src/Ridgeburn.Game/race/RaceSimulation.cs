@@ -165,7 +165,8 @@ public static class RaceSimulation
     {
         sirala? s = motorlar?.GetComponent<sirala>();
         Gizmoos? lapLine = LapLine(motorlar);
-        bool finished = s?.Finished == true;
+        // A time attack whose clock ran out is over, but it was not finished.
+        bool finished = s is { Finished: true, TimedOut: false };
         return new RaceSummary(
             o.Level,
             RaceModes.Names[o.Mode],

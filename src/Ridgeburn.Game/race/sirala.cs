@@ -33,6 +33,9 @@ public sealed class sirala : Component, IRaceFinish
     public AudioClip? Gogo;
     public List<SceneObject> StartStand = [];
     public bool Finished;
+
+    /// <summary>The race ended because the time-attack clock ran out, not at the finish line.</summary>
+    public bool TimedOut;
     public SceneObject? FinishedPanel;
     public UIText? RewardGold;
     public UIText? RewardKris;
@@ -339,6 +342,7 @@ public sealed class sirala : Component, IRaceFinish
     /// <summary>The time-attack clock ran out: the race ends with no pay.</summary>
     public void TimeUp()
     {
+        TimedOut = true;
         Finished = true;
         FinishedPanel?.SetActive(true);
     }

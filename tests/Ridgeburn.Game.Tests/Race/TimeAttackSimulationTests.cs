@@ -1,0 +1,25 @@
+using Ridgeburn.Engine;
+using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
+
+namespace Ridgeburn.Rally.Tests.Race;
+
+public class TimeAttackSimulationTests
+{
+    [Fact]
+    public void A_time_attack_whose_clock_runs_out_is_reported_as_not_finished_and_unpaid()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        ProfileStore.InMemory().AddTo(game);
+        RallyScenes.Register(game);
+
+        // The player stays on the grid, so the clock runs out long before the lap line.
+        RaceSummary race = RaceSimulation.Run(game, new SimulationOptions(4, 1, 0, 0, 60f, 1, false));
+
+        Assert.False(race.Finished);
+        Assert.Null(race.BestLap);
+        Assert.Equal(0, race.MoneyPaid);
+        Assert.True(race.SimulatedSeconds < 60f, "the race should end when the clock runs out");
+    }
+}
