@@ -81,7 +81,7 @@ public static class LevelFileReader
             h.CheckNoOthers();
             return hill;
         }).ToList() ?? [];
-        var spec = new TerrainSpec(
+        var given = new TerrainSpec(
             t.Float("cellSize", 1.5f, 6f, 3f),
             t.Float("margin", 20, 400, 90),
             t.Int("seed", 0, int.MaxValue, 1),
@@ -90,7 +90,7 @@ public static class LevelFileReader
             t.Float("rim", 0, 300, 20),
             hills);
         t.CheckNoOthers();
-        return spec;
+        return given;
     }
 
     private static RoadSpec ReadRoad(JsonField r)
@@ -99,9 +99,9 @@ public static class LevelFileReader
         List<Vector2> points = r.Get("points").Items(4, 400).Select(p => p.Point2(WorldLimit)).ToList();
         var widths = r.Find("widths")?.Items().Select(w =>
         {
-            var spec = new WidthSpec(w.Float("from", 0, WorldLimit * 4), w.Float("to", 0, WorldLimit * 4), w.Float("width", 5, 24));
+            var given = new WidthSpec(w.Float("from", 0, WorldLimit * 4), w.Float("to", 0, WorldLimit * 4), w.Float("width", 5, 24));
             w.CheckNoOthers();
-            return spec;
+            return given;
         }).ToList() ?? [];
         List<FeatureSpec> features = r.Find("features")?.Items().Select(ReadFeature).ToList() ?? [];
         r.CheckNoOthers();
@@ -110,7 +110,7 @@ public static class LevelFileReader
 
     private static BranchSpec ReadBranch(JsonField b)
     {
-        var spec = new BranchSpec(
+        var given = new BranchSpec(
             b.Get("name").String(),
             b.Float("from", 0, WorldLimit * 4),
             b.Float("to", 0, WorldLimit * 4),
@@ -118,28 +118,28 @@ public static class LevelFileReader
             b.Get("points").Items(1, 200).Select(p => p.Point2(WorldLimit)).ToList(),
             b.Find("features")?.Items().Select(ReadFeature).ToList() ?? []);
         b.CheckNoOthers();
-        return spec;
+        return given;
     }
 
     private static FeatureSpec ReadFeature(JsonField f)
     {
         var kind = Enum.Parse<FeatureKind>(f.Get("type").OneOf("berm", "kicker", "landing", "tabletop", "whoops", "rhythm"), ignoreCase: true);
         const float far = WorldLimit * 4;
-        FeatureSpec spec;
+        FeatureSpec given;
         switch (kind)
         {
             case FeatureKind.Berm:
                 {
                     float from = f.Float("from", 0, far);
                     float to = f.Float("to", 0, far);
-                    spec = new FeatureSpec(kind, from, to, 0, 0, 0, 0, 0, f.Float("bank", 3, 40));
+                    given = new FeatureSpec(kind, from, to, 0, 0, 0, 0, 0, f.Float("bank", 3, 40));
                     break;
                 }
             case FeatureKind.Kicker or FeatureKind.Landing:
                 {
                     float at = f.Float("at", 0, far);
                     float length = f.Float("length", 2, 40);
-                    spec = new FeatureSpec(kind, at, at + length + FaceLength(kind), f.Float("height", 0.3f, 6), length, 0, 0, 0, 0);
+                    given = new FeatureSpec(kind, at, at + length + FaceLength(kind), f.Float("height", 0.3f, 6), length, 0, 0, 0, 0);
                     break;
                 }
             case FeatureKind.Tabletop:
@@ -148,23 +148,23 @@ public static class LevelFileReader
                     float up = f.Float("length", 2, 30);
                     float top = f.Float("top", 0, 40);
                     float down = f.Float("down", 3, 40, up * 1.6f);
-                    spec = new FeatureSpec(kind, at, at + up + top + down, f.Float("height", 0.3f, 6), up, top, down, 0, 0);
+                    given = new FeatureSpec(kind, at, at + up + top + down, f.Float("height", 0.3f, 6), up, top, down, 0, 0);
                     break;
                 }
             default:
                 {
                     float from = f.Float("from", 0, far);
                     float to = f.Float("to", 0, far);
-                    spec = new FeatureSpec(kind, from, to, f.Float("height", 0.1f, 3), 0, 0, 0, f.Float("spacing", 1.5f, 30), 0);
+                    given = new FeatureSpec(kind, from, to, f.Float("height", 0.1f, 3), 0, 0, 0, f.Float("spacing", 1.5f, 30), 0);
                     break;
                 }
         }
         f.CheckNoOthers();
-        if (spec.To <= spec.From)
+        if (given.To <= given.From)
         {
-            throw f.Error("to", $"must lie beyond from ({spec.From:0.#}); a feature may not run across the lap line");
+            throw f.Error("to", $"must lie beyond from ({given.From:0.#}); a feature may not run across the lap line");
         }
-        return spec;
+        return given;
     }
 
     /// <summary>Length of the steep face behind a kicker's lip or in front of a landing's crest.</summary>
@@ -178,9 +178,9 @@ public static class LevelFileReader
         }
         var limits = g.Find("limits")?.Items().Select(l =>
         {
-            var spec = new SpeedLimitSpec(ReadBranchName(l, branches), l.Float("from", 0, WorldLimit * 4), l.Float("to", 0, WorldLimit * 4), l.Float("maxSpeed", 10, 250));
+            var given = new SpeedLimitSpec(ReadBranchName(l, branches), l.Float("from", 0, WorldLimit * 4), l.Float("to", 0, WorldLimit * 4), l.Float("maxSpeed", 10, 250));
             l.CheckNoOthers();
-            return spec.To > spec.From ? spec : throw l.Error("to", $"must lie beyond from ({spec.From:0.#})");
+            return given.To > given.From ? given : throw l.Error("to", $"must lie beyond from ({given.From:0.#})");
         }).ToList() ?? [];
         var rules = new GateRules(g.Float("spacing", 15, 120, 45), g.Float("deviation", 0.5f, 6, 2.5f), limits);
         g.CheckNoOthers();
@@ -189,9 +189,9 @@ public static class LevelFileReader
 
     private static BonusSpec ReadBonus(JsonField b, HashSet<string> branches)
     {
-        var spec = new BonusSpec(ReadBranchName(b, branches), b.Float("at", 0, WorldLimit * 4), b.Float("offset", -10, 10, 0));
+        var given = new BonusSpec(ReadBranchName(b, branches), b.Float("at", 0, WorldLimit * 4), b.Float("offset", -10, 10, 0));
         b.CheckNoOthers();
-        return spec;
+        return given;
     }
 
     private static string? ReadBranchName(JsonField f, HashSet<string> branches)
@@ -207,41 +207,41 @@ public static class LevelFileReader
 
     private static StartSpec ReadStart(JsonField s)
     {
-        var spec = new StartSpec(
+        var given = new StartSpec(
             s.Float("at", -200, 200),
             s.Int("rows", 1, 4),
             s.Int("columns", 1, 6),
             s.Float("spacing", 1.5f, 6f),
             s.Float("rowGap", 2f, 10f));
         s.CheckNoOthers();
-        return spec;
+        return given;
     }
 
     private static WaypointSpec ReadWaypoint(JsonField w)
     {
-        var spec = new WaypointSpec(w.Get("pos").Point3(WorldLimit), w.Get("look").Point3(WorldLimit));
+        var given = new WaypointSpec(w.Get("pos").Point3(WorldLimit), w.Get("look").Point3(WorldLimit));
         w.CheckNoOthers();
-        if (Vector3.Distance(spec.Position, spec.LookAt) < 1f)
+        if (Vector3.Distance(given.Position, given.LookAt) < 1f)
         {
             throw w.Error("look", "must be at least 1 m away from pos");
         }
-        return spec;
+        return given;
     }
 
     private static ScenerySpec ReadScenery(JsonField s)
     {
         var stands = s.Find("grandstands")?.Items(0, 12).Select(g =>
         {
-            var spec = new StandSpec(g.Float("at", 0, WorldLimit * 4), g.Get("side").OneOf("left", "right") == "left", g.Float("length", 6, 60, 18));
+            var given = new StandSpec(g.Float("at", 0, WorldLimit * 4), g.Get("side").OneOf("left", "right") == "left", g.Float("length", 6, 60, 18));
             g.CheckNoOthers();
-            return spec;
+            return given;
         }).ToList() ?? [];
         var landmarks = s.Find("landmarks")?.Items(0, 64).Select(l =>
         {
             var kind = Enum.Parse<LandmarkKind>(l.Get("kind").OneOf("barn", "silo", "haystack", "mesa", "watertower", "cabin", "tower", "crane", "windmill"), ignoreCase: true);
-            var spec = new LandmarkSpec(kind, l.Get("at").Point2(WorldLimit), l.Float("yaw", -360, 360, 0), l.Float("scale", 0.2f, 10, 1));
+            var given = new LandmarkSpec(kind, l.Get("at").Point2(WorldLimit), l.Float("yaw", -360, 360, 0), l.Float("scale", 0.2f, 10, 1));
             l.CheckNoOthers();
-            return spec;
+            return given;
         }).ToList() ?? [];
         var scenery = new ScenerySpec(
             s.Float("trees", 0, 4, 1),

@@ -8,25 +8,25 @@ namespace Ridgeburn.Rally.Content.Levels;
 /// </summary>
 public sealed class NaturalGround
 {
-    private readonly TerrainSpec _spec;
+    private readonly TerrainSpec _given;
     private readonly Theme _theme;
     private readonly GradientNoise _noise;
     private readonly Vector2 _min;
     private readonly Vector2 _max;
 
-    public NaturalGround(TerrainSpec spec, Theme theme, Vector2 trackMin, Vector2 trackMax)
+    public NaturalGround(TerrainSpec given, Theme theme, Vector2 trackMin, Vector2 trackMax)
     {
-        _spec = spec;
+        _given = given;
         _theme = theme;
-        _noise = new GradientNoise(spec.Seed);
+        _noise = new GradientNoise(given.Seed);
         _min = trackMin;
         _max = trackMax;
     }
 
     public float Height(Vector2 p)
     {
-        float h = _spec.Roughness * _noise.Fractal(p / _spec.FeatureSize, 4);
-        foreach (HillSpec hill in _spec.Hills)
+        float h = _given.Roughness * _noise.Fractal(p / _given.FeatureSize, 4);
+        foreach (HillSpec hill in _given.Hills)
         {
             float d = Vector2.Distance(p, hill.At) / hill.Radius;
             if (d < 3f)
@@ -40,7 +40,7 @@ public sealed class NaturalGround
         beyond += MathF.Min(0f, MathF.Max(outside.X, outside.Y));
         float wobble = 25f * _noise.Sample(p.X / 140f + 40f, p.Y / 140f - 40f);
         float rise = Smooth((beyond + wobble - 30f) / 160f);
-        float rim = _spec.Rim * rise * (0.75f + 0.5f * _noise.Sample(p.X / 90f - 11f, p.Y / 90f + 5f));
+        float rim = _given.Rim * rise * (0.75f + 0.5f * _noise.Sample(p.X / 90f - 11f, p.Y / 90f + 5f));
         if (_theme == Theme.Canyon)
         {
             rim = Terrace(rim, 9f);

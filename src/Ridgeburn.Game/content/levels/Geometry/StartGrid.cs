@@ -16,17 +16,17 @@ public sealed record StartGrid(
     Vector3 Hostesses,
     Quaternion HostessFacing)
 {
-    public static StartGrid Lay(Track track, StartSpec spec, GatePlan firstGate)
+    public static StartGrid Lay(Track track, StartSpec given, GatePlan firstGate)
     {
         string file = track.File.FileName;
         RoadPath loop = track.Loop;
-        float front = loop.Line.Wrap(spec.At);
-        float back = front - (spec.Rows - 1) * spec.RowGap;
-        int count = spec.Rows * spec.Columns;
+        float front = loop.Line.Wrap(given.At);
+        float back = front - (given.Rows - 1) * given.RowGap;
+        int count = given.Rows * given.Columns;
         int needed = track.File.Index == 0 ? TrackLayout.OnlineSlots : TrackLayout.RaceSlots;
         if (count < needed)
         {
-            throw new LevelFileException(file, "start.rows", $"{spec.Rows} rows of {spec.Columns} give {count} slots; this level needs {needed}");
+            throw new LevelFileException(file, "start.rows", $"{given.Rows} rows of {given.Columns} give {count} slots; this level needs {needed}");
         }
         float ahead = RoadIndex.Gap(loop, front, firstGate.Place.S);
         if (!firstGate.Place.Path.IsLoop || loop.Line.Wrap(firstGate.Place.S - front) > loop.Length / 2f || ahead < 5f)
@@ -48,13 +48,13 @@ public sealed record StartGrid(
             }
         }
         var slots = new List<Vector3>(count);
-        for (int r = 0; r < spec.Rows; r++)
+        for (int r = 0; r < given.Rows; r++)
         {
-            float s = front - r * spec.RowGap;
+            float s = front - r * given.RowGap;
             float half = loop.WidthAt(s) / 2f;
-            for (int c = 0; c < spec.Columns; c++)
+            for (int c = 0; c < given.Columns; c++)
             {
-                float u = (c - (spec.Columns - 1) / 2f) * spec.Spacing;
+                float u = (c - (given.Columns - 1) / 2f) * given.Spacing;
                 if (MathF.Abs(u) + 0.9f > half)
                 {
                     throw new LevelFileException(file, "start.columns", $"the outer slots stand {MathF.Abs(u):0.#} m from the centre, but the road is {half * 2:0.#} m wide there");
@@ -65,15 +65,15 @@ public sealed record StartGrid(
         float yaw = PathLine.YawOf(loop.Line.TangentAt(front)) * (MathF.PI / 180f);
         var heading = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
         var bars = new List<Vector3>();
-        for (int c = 0; c < spec.Columns; c++)
+        for (int c = 0; c < given.Columns; c++)
         {
-            float u = (c - (spec.Columns - 1) / 2f) * spec.Spacing;
+            float u = (c - (given.Columns - 1) / 2f) * given.Spacing;
             bars.Add(loop.PointAt(front + 1.4f, u));
         }
         float side = loop.WidthAt(front) / 2f + 2.4f;
         Vector3 hostesses = loop.PointAt(front + 6f, -side);
         hostesses.Y = track.Loop.CentreHeightAt(front + 6f);
         var facing = Quaternion.CreateFromYawPitchRoll(yaw + MathF.PI * 0.65f, 0f, 0f);
-        return new StartGrid(new RoadPlace(loop, front), heading, slots, bars, spec.Spacing - 0.25f, hostesses, facing);
+        return new StartGrid(new RoadPlace(loop, front), heading, slots, bars, given.Spacing - 0.25f, hostesses, facing);
     }
 }
