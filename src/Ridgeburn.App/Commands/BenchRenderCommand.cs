@@ -60,12 +60,7 @@ internal static class BenchRenderCommand
             // No one is at the keyboard, but the interface still lays out for this window's size.
             host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
             // A race is measured as it is played: with its interface, once the countdown is over.
-            using var canvas = race ? new CanvasRenderer(game) : null;
-            if (canvas is not null)
-            {
-                host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
-                host.Overlays.Add(canvas);
-            }
+            using var canvas = race ? host.AddCanvas() : null;
             var start = DateTime.UtcNow;
             var warmUp = 0;
             // Uploads and shader compiles happen in the first frames; they are not what is measured.

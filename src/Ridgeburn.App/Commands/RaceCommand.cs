@@ -123,9 +123,7 @@ internal static class RaceCommand
     {
         using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
         host.Input = new DesktopInput();
-        using var canvas = new CanvasRenderer(game);
-        host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
-        host.Overlays.Add(canvas);
+        using var canvas = host.AddCanvas();
         game.Scenes.Load(BikeNames.RaceScene);
         host.Run();
         return 0;
@@ -136,9 +134,7 @@ internal static class RaceCommand
         var options = new WindowOptions { Width = 1280, Height = 720, Resizable = false, VSync = false, Title = "Ridgeburn race" };
         using var host = new DesktopHost(game, options);
         host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
-        using var canvas = new CanvasRenderer(game);
-        host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
-        host.Overlays.Add(canvas);
+        using var canvas = host.AddCanvas();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         game.Scenes.Load(BikeNames.RaceScene);
         output.WriteLine($"race scene loaded in {watch.Elapsed.TotalSeconds:0.00} s");

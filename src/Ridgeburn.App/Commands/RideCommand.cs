@@ -91,9 +91,7 @@ internal static class RideCommand
             game.Scenes.Load(PracticeScene.Index);
             var options = new WindowOptions { Title = "Ridgeburn Rally: practice ground", Resizable = shot is null, VSync = shot is null };
             using var host = new DesktopHost(game, options);
-            using var canvas = new CanvasRenderer(game);
-            host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
-            host.Overlays.Add(canvas);
+            using var canvas = host.AddCanvas();
             if (shot is null)
             {
                 host.Input = new DesktopInput();

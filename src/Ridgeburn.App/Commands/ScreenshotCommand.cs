@@ -65,12 +65,7 @@ internal static class ScreenshotCommand
             using var host = new DesktopHost(game, options);
             // No one is at the keyboard, but the interface still lays out for this window's size.
             host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
-            using var canvas = withInterface ? new CanvasRenderer(game) : null;
-            if (canvas is not null)
-            {
-                host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
-                host.Overlays.Add(canvas);
-            }
+            using var canvas = withInterface ? host.AddCanvas() : null;
 
             var frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
             for (var i = 1; i < frames; i++)

@@ -41,9 +41,7 @@ internal static class WindowCommand
                 RallyScenes.Register(game);
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
                 host.Input = new DesktopInput();
-                using var canvas = new CanvasRenderer(game);
-                host.Renderer.TextRasterizer = new ShapedTextRasterizer(canvas.Text.Shaper);
-                host.Overlays.Add(canvas);
+                using var canvas = host.AddCanvas();
                 game.Scenes.Load(BikeNames.MenuScene);
                 host.Run();
                 return 0;
