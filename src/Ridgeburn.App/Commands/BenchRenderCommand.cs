@@ -48,17 +48,7 @@ internal static class BenchRenderCommand
         return CommandErrors.Guard(error, () =>
         {
             using var game = race ? RaceBench.Create(level, quality) : RenderScenes.Create(scene, quality);
-            var options = new WindowOptions
-            {
-                Width = width,
-                Height = height,
-                Resizable = false,
-                VSync = false,
-                Title = "Ridgeburn bench",
-            };
-            using var host = new DesktopHost(game, options);
-            // No one is at the keyboard, but the interface still lays out for this window's size.
-            host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+            using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn bench");
             // A race is measured as it is played: with its interface, once the countdown is over.
             using var canvas = race ? host.AddCanvas() : null;
             var start = DateTime.UtcNow;

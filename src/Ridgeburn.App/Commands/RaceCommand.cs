@@ -131,9 +131,7 @@ internal static class RaceCommand
 
     private static int Screenshot(TextWriter output, TextWriter error, Game game, FileInfo file, float after, float? crashAt)
     {
-        var options = new WindowOptions { Width = 1280, Height = 720, Resizable = false, VSync = false, Title = "Ridgeburn race" };
-        using var host = new DesktopHost(game, options);
-        host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+        using var host = UnattendedWindow.Open(game, 1280, 720, "Ridgeburn race");
         using var canvas = host.AddCanvas();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         game.Scenes.Load(BikeNames.RaceScene);

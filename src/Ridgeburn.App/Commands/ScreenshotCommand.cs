@@ -54,17 +54,7 @@ internal static class ScreenshotCommand
         return CommandErrors.Guard(error, () =>
         {
             using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level);
-            var options = new WindowOptions
-            {
-                Width = width,
-                Height = height,
-                Resizable = false,
-                VSync = false,
-                Title = "Ridgeburn screenshot",
-            };
-            using var host = new DesktopHost(game, options);
-            // No one is at the keyboard, but the interface still lays out for this window's size.
-            host.Input = new ScriptedInput { ScreenSize = new(options.Width, options.Height) };
+            using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             using var canvas = withInterface ? host.AddCanvas() : null;
 
             var frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
