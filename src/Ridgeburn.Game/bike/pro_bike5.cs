@@ -683,5 +683,12 @@ public sealed class pro_bike5 : Component
         copy.Name = spare.SceneObject.Name;
         copy.Transform.SetPositionAndRotation(spare.Position, spare.Rotation);
         spare.SceneObject.SetActive(true);
+        // A holder that woke at rest would have to be yanked up to the motorbike's speed in one step,
+        // which breaks its joint at anything above about 55 km/h.
+        if (_body is not null && spare.SceneObject.GetComponent<Rigidbody>() is { } holder)
+        {
+            holder.Velocity = _body.GetPointVelocity(spare.Position);
+            holder.AngularVelocity = _body.AngularVelocity;
+        }
     }
 }

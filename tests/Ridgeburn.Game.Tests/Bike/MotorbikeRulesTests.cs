@@ -228,6 +228,30 @@ public class MotorbikeRulesTests
         Assert.False(rig.Bike.fake.Parent.GetChild(1).SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_spare_holder_that_wakes_while_riding_fast_keeps_the_rider_on()
+    {
+        using var rig = new BikeRig(profile: p => p.SetInt(ProfileKeys.Diffu, 1));
+        rig.Bike.fake!.SceneObject.GetComponent<Engine.Physics.FixedJoint>()!.Destroy();
+        rig.Steps(2);
+        rig.Seconds(2.1f);
+        Assert.False(rig.Bike.crashed);
+        Engine.Scene.Transform spare = rig.Bike.fake!;
+        Assert.False(spare.SceneObject.ActiveInHierarchy);
+
+        // Riding straight at 70 km/h through the moment the spare wakes, 3 s after the restart.
+        Vector3 ahead = Vector3.Normalize(rig.Bike.Transform.Forward with { Y = 0f }) * (70f / 3.6f);
+        for (int i = 0; i < (int)(4f / BikeRig.Step); i++)
+        {
+            rig.Body.Velocity = ahead with { Y = rig.Body.Velocity.Y };
+            rig.Steps();
+        }
+
+        Assert.True(spare.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(spare.SceneObject.GetComponent<Engine.Physics.FixedJoint>());
+        Assert.False(rig.Bike.crashed);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
