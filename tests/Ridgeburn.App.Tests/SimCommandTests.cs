@@ -27,6 +27,7 @@ public class SimCommandTests
     [InlineData("--difficulty", "3", "--difficulty 3")]
     [InlineData("--bike", "-1", "--bike -1")]
     [InlineData("--seconds", "0", "--seconds 0")]
+    [InlineData("--upgrades", "3", "--upgrades 3")]
     public void Bad_choices_are_refused_with_the_value_named(string option, string value, string message)
     {
         var error = new StringWriter();
@@ -45,5 +46,17 @@ public class SimCommandTests
 
         Assert.Equal(0, exit);
         Assert.True(Directory.EnumerateFileSystemEntries(folder.Path).Any());
+    }
+
+    [Fact]
+    public void Upgrades_are_refused_for_a_real_profile_so_nothing_is_bought_there()
+    {
+        using var folder = new TempFolder();
+        var error = new StringWriter();
+        int exit = Program.Run(["sim", "--upgrades", "2", "--seconds", "3", "--data-dir", folder.Path], new StringWriter(), error);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--upgrades", error.ToString(), StringComparison.Ordinal);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Ridgeburn.Engine;
+using Ridgeburn.Rally.Content.Practice;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
 
@@ -26,16 +27,23 @@ internal static class SimCommand
         var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to simulate", DefaultValueFactory = _ => 300 };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1 };
         var autopilot = new Option<bool>("--autopilot") { Description = "The rival driver rides the player's motorbike" };
+        var upgrades = new Option<string>("--upgrades") { Description = "Upgrades of the player's motorbike in the scratch profile: none, or the level 0, 1 or 2 of all four", DefaultValueFactory = _ => "none" };
         var trace = new Option<bool>("--trace") { Description = "Every second of game time, a line per motorbike on the error output", Hidden = true };
         var command = new Command("sim", "Simulate a race with no window and print the result as JSON")
         {
-            level, mode, difficulty, bike, seconds, seed, autopilot, trace,
+            level, mode, difficulty, bike, seconds, seed, autopilot, upgrades, trace,
         };
         command.SetAction(parse =>
         {
             TextWriter error = parse.InvocationConfiguration.Error;
             int? raceTip = RaceModes.Parse(parse.GetValue(mode) ?? "");
+            string? dataDir = parse.GetValue(global.DataDir);
+            string upgradeName = parse.GetValue(upgrades) ?? "none";
+            int? upgradeLevel = upgradeName switch { "0" => 0, "1" => 1, "2" => 2, _ => null };
             string? problem = Check(parse.GetValue(level), parse.GetValue(mode), raceTip, parse.GetValue(difficulty), parse.GetValue(bike), parse.GetValue(seconds))
+                ?? (upgradeLevel is null && upgradeName != "none" ? $"--upgrades {upgradeName}: must be none, 0, 1 or 2" : null)
+                // Bought upgrades would stay in the player's own profile.
+                ?? (upgradeLevel is not null && dataDir is not null ? "--upgrades works on the scratch profile only; leave out --data-dir" : null)
                 ?? (registerScenes is null ? "this build has no race scene to simulate" : null);
             if (problem is not null)
             {
@@ -44,7 +52,6 @@ internal static class SimCommand
             }
             var options = new SimulationOptions(parse.GetValue(level), raceTip!.Value, parse.GetValue(difficulty), parse.GetValue(bike),
                 parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(autopilot));
-            string? dataDir = parse.GetValue(global.DataDir);
             try
             {
                 using var game = new Game(new GameOptions { Seed = options.Seed, CatchExceptions = true });
@@ -52,6 +59,10 @@ internal static class SimCommand
                 if (dataDir is null)
                 {
                     profile.SetInt(ProfileKeys.Kristal, ScratchCrystals);
+                }
+                if (upgradeLevel is int bought)
+                {
+                    Dynamometer.BuyUpgrades(profile, options.Bike, bought);
                 }
                 registerScenes!(game);
                 RaceSummary summary = RaceSimulation.Run(game, options, parse.GetValue(trace) ? error.WriteLine : null);
