@@ -25,8 +25,7 @@ public sealed class XvfbFixture : IDisposable
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(InstallHint);
         for (var number = 90; number < 190; number++)
         {
-            // A lock file or socket means another server holds that number.
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (Held(number))
             {
                 continue;
             }
@@ -71,6 +70,36 @@ public sealed class XvfbFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// A live server holds a number; a lock left by one that was killed does not (Xvfb clears it).
+    /// A socket with no lock at all is left alone.
+    /// </summary>
+    internal static bool Held(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid))
+            {
+                return true;
+            }
+            using Process owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     private static bool WaitForSocket(int number, Process server)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -100,7 +129,8 @@ public sealed class XvfbFixture : IDisposable
 
     private static void Stop(Process server)
     {
-        if (!server.HasExited)
+        // Asked to stop, Xvfb removes its lock and socket; killed outright it leaves them behind.
+        if (!server.HasExited && (Terminate(server.Id, 15) != 0 || !server.WaitForExit(5000)))
         {
             server.Kill();
             server.WaitForExit(5000);
@@ -108,6 +138,9 @@ public sealed class XvfbFixture : IDisposable
 
         server.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 
     public void Dispose()
     {
