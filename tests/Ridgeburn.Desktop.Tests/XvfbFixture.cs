@@ -74,7 +74,7 @@ public sealed class XvfbFixture : IDisposable
     /// A live server holds a number; a lock left by one that was killed does not (Xvfb clears it).
     /// A socket with no lock at all is left alone.
     /// </summary>
-    internal static bool Held(int number)
+    private static bool Held(int number)
     {
         string lockFile = $"/tmp/.X{number}-lock";
         if (!File.Exists(lockFile))

@@ -11,7 +11,7 @@ internal static class DynoCommand
     public static Command Create()
     {
         var bike = new Option<int>("--bike") { Description = "Motorbike model 0..3", DefaultValueFactory = _ => 0 };
-        var upgrades = new Option<string>("--upgrades") { Description = "Upgrades bought: none, or the level 0, 1 or 2 of all of them", DefaultValueFactory = _ => "none" };
+        var upgrades = UpgradeChoice.Option("Upgrades bought: none, or the level 0, 1 or 2 of all of them");
         var trace = new Option<bool>("--trace") { Description = "Also write the motorbike's state twice a second to the error stream" };
         var command = new Command("dyno", "Measure acceleration, top speed and braking of a motorbike (headless, JSON)") { bike, upgrades, trace };
         command.SetAction(parse => Run(parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, parse.GetValue(bike), parse.GetValue(upgrades)!, parse.GetValue(trace)));
@@ -25,17 +25,9 @@ internal static class DynoCommand
             error.WriteLine($"--bike {bike}: must be 0 to {BikeCatalog.ModelCount - 1}");
             return 2;
         }
-        int? level = upgrades switch
+        if (!UpgradeChoice.TryParse(upgrades, out int? level))
         {
-            "none" => null,
-            "0" => 0,
-            "1" => 1,
-            "2" => 2,
-            _ => -1,
-        };
-        if (level == -1)
-        {
-            error.WriteLine($"--upgrades {upgrades}: must be none, 0, 1 or 2");
+            error.WriteLine(UpgradeChoice.Refusal(upgrades));
             return 2;
         }
         DynoResult r = Dynamometer.Run(bike, level, trace ? error.WriteLine : null);

@@ -27,7 +27,7 @@ internal static class SimCommand
         var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to simulate", DefaultValueFactory = _ => 300 };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1 };
         var autopilot = new Option<bool>("--autopilot") { Description = "The rival driver rides the player's motorbike" };
-        var upgrades = new Option<string>("--upgrades") { Description = "Upgrades of the player's motorbike in the scratch profile: none, or the level 0, 1 or 2 of all four", DefaultValueFactory = _ => "none" };
+        var upgrades = UpgradeChoice.Option("Upgrades of the player's motorbike in the scratch profile: none, or the level 0, 1 or 2 of all four");
         var trace = new Option<bool>("--trace") { Description = "Every second of game time, a line per motorbike on the error output", Hidden = true };
         var command = new Command("sim", "Simulate a race with no window and print the result as JSON")
         {
@@ -39,9 +39,9 @@ internal static class SimCommand
             int? raceTip = RaceModes.Parse(parse.GetValue(mode) ?? "");
             string? dataDir = parse.GetValue(global.DataDir);
             string upgradeName = parse.GetValue(upgrades) ?? "none";
-            int? upgradeLevel = upgradeName switch { "0" => 0, "1" => 1, "2" => 2, _ => null };
+            bool upgradesKnown = UpgradeChoice.TryParse(upgradeName, out int? upgradeLevel);
             string? problem = Check(parse.GetValue(level), parse.GetValue(mode), raceTip, parse.GetValue(difficulty), parse.GetValue(bike), parse.GetValue(seconds))
-                ?? (upgradeLevel is null && upgradeName != "none" ? $"--upgrades {upgradeName}: must be none, 0, 1 or 2" : null)
+                ?? (upgradesKnown ? null : UpgradeChoice.Refusal(upgradeName))
                 // Bought upgrades would stay in the player's own profile.
                 ?? (upgradeLevel is not null && dataDir is not null ? "--upgrades works on the scratch profile only; leave out --data-dir" : null)
                 ?? (registerScenes is null ? "this build has no race scene to simulate" : null);
