@@ -38,6 +38,16 @@ public class SimCommandTests
     }
 
     [Fact]
+    public void Only_one_rider_can_take_the_players_motorbike()
+    {
+        var error = new StringWriter();
+        int exit = Program.Run(["sim", "--autopilot", "--line-rider"], new StringWriter(), error);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--autopilot or --line-rider", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void With_a_data_folder_the_simulation_keeps_its_profile_there()
     {
         using var folder = new TempFolder();

@@ -27,11 +27,12 @@ internal static class SimCommand
         var seconds = new Option<float>("--seconds") { Description = "Most seconds of game time to simulate", DefaultValueFactory = _ => 300 };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1 };
         var autopilot = new Option<bool>("--autopilot") { Description = "The rival driver rides the player's motorbike" };
+        var lineRider = new Option<bool>("--line-rider") { Description = "A tidy test rider rides the player's motorbike along the middle of the road, to measure a good lap" };
         var upgrades = UpgradeChoice.Option("Upgrades of the player's motorbike in the scratch profile: none, or the level 0, 1 or 2 of all four");
         var trace = new Option<bool>("--trace") { Description = "Every second of game time, a line per motorbike on the error output", Hidden = true };
         var command = new Command("sim", "Simulate a race with no window and print the result as JSON")
         {
-            level, mode, difficulty, bike, seconds, seed, autopilot, upgrades, trace,
+            level, mode, difficulty, bike, seconds, seed, autopilot, lineRider, upgrades, trace,
         };
         command.SetAction(parse =>
         {
@@ -41,6 +42,7 @@ internal static class SimCommand
             string upgradeName = parse.GetValue(upgrades) ?? "none";
             bool upgradesKnown = UpgradeChoice.TryParse(upgradeName, out int? upgradeLevel);
             string? problem = Check(parse.GetValue(level), parse.GetValue(mode), raceTip, parse.GetValue(difficulty), parse.GetValue(bike), parse.GetValue(seconds))
+                ?? (parse.GetValue(autopilot) && parse.GetValue(lineRider) ? "choose one rider: --autopilot or --line-rider" : null)
                 ?? (upgradesKnown ? null : UpgradeChoice.Refusal(upgradeName))
                 // Bought upgrades would stay in the player's own profile.
                 ?? (upgradeLevel is not null && dataDir is not null ? "--upgrades works on the scratch profile only; leave out --data-dir" : null)
@@ -51,7 +53,8 @@ internal static class SimCommand
                 return 2;
             }
             var options = new SimulationOptions(parse.GetValue(level), raceTip!.Value, parse.GetValue(difficulty), parse.GetValue(bike),
-                parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(autopilot));
+                parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(autopilot) || parse.GetValue(lineRider))
+            { LineRider = parse.GetValue(lineRider) };
             try
             {
                 using var game = new Game(new GameOptions { Seed = options.Seed, CatchExceptions = true });

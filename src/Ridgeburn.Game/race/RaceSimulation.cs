@@ -3,6 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.Rally.Race;
@@ -19,9 +20,14 @@ public static class RaceModes
     }
 }
 
-/// <summary>A race to simulate: the menu's choices, how long, and whether the player rides itself.</summary>
+/// <summary>
+/// A race to simulate: the menu's choices, how long, and who rides the player's motorbike: nobody,
+/// the rival driver (<see cref="Autopilot"/>), or with <see cref="LineRider"/> as well the tidy test rider.
+/// </summary>
 public sealed record SimulationOptions(int Level, int Mode, int Difficulty, int Bike, float Seconds, int Seed, bool Autopilot, float FrameTime = SimulationOptions.GameFrame)
 {
+    public bool LineRider { get; init; }
+
     /// <summary>One physics step per frame keeps the simulation exact and cheap.</summary>
     public const float GameFrame = 0.02f;
 }
@@ -65,7 +71,14 @@ public static class RaceSimulation
                 motorlar = container;
                 if (o.Autopilot && RaceBikes.Of(motorlar).FirstOrDefault() is { } player)
                 {
-                    RivalAutopilot.Take(player);
+                    if (o.LineRider)
+                    {
+                        LineRider.Take(player, LevelSet.LoadLayout(LevelSet.FileOf(LevelSet.DefaultFolder, o.Level)));
+                    }
+                    else
+                    {
+                        RivalAutopilot.Take(player);
+                    }
                 }
                 if (trace is not null)
                 {
@@ -174,6 +187,7 @@ public static class RaceSimulation
             o.Bike,
             o.Seed,
             o.Autopilot,
+            o.LineRider,
             MathF.Round(t, 3),
             Math.Round(wallSeconds, 3),
             finished,

@@ -11,6 +11,7 @@ public sealed record RaceSummary(
     int Bike,
     int Seed,
     bool Autopilot,
+    bool LineRider,
     float SimulatedSeconds,
     double WallSeconds,
     bool Finished,
