@@ -8,18 +8,12 @@ namespace Ridgeburn.Rally.Race;
 
 /// <summary>
 /// A test rider for the player's motorbike who rides like a tidy player with a stick: follows the
-/// middle of the loop a short way ahead, steers as much as that line needs, and brakes in time for
-/// a pace a little below what the road allows. It measures a good lap; rivals ride their own way.
+/// middle of the loop a short way ahead, steers as much as that line needs, and rides a good
+/// player's pace (<see cref="RiderPace"/>). It measures a good lap; rivals ride their own way.
 /// Added after the input driver, so its writes come last in the frame.
 /// </summary>
 public sealed class LineRider : Component
 {
-    /// <summary>Share of the road's speeds the rider aims for; more crashes more often than it gains.</summary>
-    public const float Pace = 0.9f;
-
-    /// <summary>How hard the rider plans to brake, m/s²: about what the motorbikes manage.</summary>
-    public const float Braking = 4f;
-
     // Leaning, the motorbike turns wider than its wheel angle says; this much more steering holds the line.
     private const float SteeringGain = 3f;
 
@@ -63,20 +57,8 @@ public sealed class LineRider : Component
         _steering = Mathx.Lerp(_steering, want, 7.5f * dt);
         c.Horizontal = _steering;
 
-        float aim = AimSpeed(_layout.Speeds[road], _s);
+        float aim = RiderPace.AimSpeed(_layout.Speeds[road], _s);
         c.Vertical = bike.isFrontWheelInAir ? 0f : v < aim - 0.5f ? 1f : v > aim + 1.5f ? -1f : 0f;
-    }
-
-    /// <summary>The speed to ride at s: no more than can be braked down to the pace of the next 60 m.</summary>
-    public static float AimSpeed(SpeedModel road, float s)
-    {
-        float aim = float.MaxValue;
-        for (float d = 0f; d <= 60f; d += 2f)
-        {
-            float limit = Pace * road.SpeedAt(s + d);
-            aim = MathF.Min(aim, MathF.Sqrt(limit * limit + 2f * Braking * d));
-        }
-        return aim;
     }
 
     // Searches near the last place; a restart elsewhere sends it round the whole loop.

@@ -47,8 +47,11 @@ public sealed class TrackLayout
 
     public float LapLength => Track.LapLength;
 
-    /// <summary>A clean lap of the loop at a good rider's pace, in seconds.</summary>
-    public float EstimatedLapTime => Speeds[Track.Loop].TimeBetween(0f, Track.LapLength);
+    /// <summary>
+    /// A clean lap at a good rider's pace, in seconds: from the front row of the grid at the start
+    /// signal to the lap line, as a time attack counts it.
+    /// </summary>
+    public float EstimatedLapTime => RiderPace.StandingLap(Speeds[Track.Loop], Start.Front.S - Track.LapLength);
 
     public int ForkCount => Gates.Count(g => g.Randommm);
 
