@@ -54,7 +54,7 @@ public class RaceSceneContentTests
                 Assert.True(game.Physics.Raycast(probe + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out RaycastHit hit, 4f, LayerMask.Only(RivalEyes.GroundLayer)), $"nothing under gate {i}");
                 Assert.True(hit.Collider is MeshCollider, $"gate {i}: the ray meets {hit.Collider.Name}, not the road");
                 // The collider has a row every 2 m; on bumpy stretches it cuts across the drawn bumps a little.
-                Assert.Equal(probe.Y, hit.Point.Y, 0.2f);
+                Assert.True(MathF.Abs(probe.Y - hit.Point.Y) <= 0.2f, $"gate {i} at {plan.Place.S:0.#} m on {plan.Place.Path.Name}: the road is drawn at {probe.Y:0.##} m, its collider is at {hit.Point.Y:0.##} m");
             }
             int laps = sirala.LapsFor(ProfileStore.Of(game).GetInt(ProfileKeys.Diffu), RouteBuilder.Laps);
             Assert.Equal(laps, route.GetChild(route.ChildCount - 1).SceneObject.GetComponent<Gizmoos>()!.lap);
