@@ -125,6 +125,9 @@ public sealed class pro_bike5 : Component
 
     internal float TempMaxWheelAngle => tempMaxWheelAngle;
 
+    /// <summary>The front wheel's angle at full steering at the last step's speed, degrees.</summary>
+    internal float FullLockAngle => 1.4f * tempMaxWheelAngle;
+
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
@@ -387,7 +390,7 @@ public sealed class pro_bike5 : Component
         }
         else
         {
-            _steerAngle = 1.4f * tempMaxWheelAngle * c.Horizontal;
+            _steerAngle = FullLockAngle * c.Horizontal;
         }
         front.SteerAngle = _steerAngle;
         if (steeringWheel is not null)

@@ -17,8 +17,6 @@ public sealed class LineRider : Component
     // Leaning, the motorbike turns wider than its wheel angle says; this much more steering holds the line.
     private const float SteeringGain = 3f;
 
-    private const float Wheelbase = 1.46f;
-
     private TrackLayout? _layout;
     private keyboardControls? _driver;
     private float _steering;
@@ -51,9 +49,8 @@ public sealed class LineRider : Component
         Vector2 heading = Vector2.Normalize(new Vector2(right.X, right.Z));
         Vector2 to = target - at;
         float alpha = PathLine.Turn(heading, Vector2.Normalize(to));
-        float wheel = MathF.Atan(2f * Wheelbase * MathF.Sin(alpha) / MathF.Max(1f, to.Length())) * Mathx.Rad2Deg;
-        float fullLock = 1.75f * bike.wheelbarRestrictCurve.Evaluate(bike.bikeSpeed);
-        float want = Mathx.Clamp(SteeringGain * wheel / MathF.Max(0.5f, fullLock), -1f, 1f);
+        float wheel = MathF.Atan(2f * bike.BaseDistance * MathF.Sin(alpha) / MathF.Max(1f, to.Length())) * Mathx.Rad2Deg;
+        float want = Mathx.Clamp(SteeringGain * wheel / MathF.Max(0.5f, bike.FullLockAngle), -1f, 1f);
         _steering = Mathx.Lerp(_steering, want, 7.5f * dt);
         c.Horizontal = _steering;
 
