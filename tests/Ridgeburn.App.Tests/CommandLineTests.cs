@@ -29,7 +29,7 @@ public class CommandLineTests
         Assert.DoesNotContain("store-soak", output, StringComparison.Ordinal);
     }
 
-    // With no command the window opens; that is tested from outside the test host (Ridgeburn.Desktop.Tests).
+    // With no command the window opens; that is tested from outside the test host (Ridgeburn.Engine.Desktop.Tests).
     [Fact]
     public void Help_lists_the_render_commands()
     {

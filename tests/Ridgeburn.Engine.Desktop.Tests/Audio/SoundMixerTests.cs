@@ -3,7 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Audio;
 using Ridgeburn.Engine.Desktop.Audio;
 
-namespace Ridgeburn.Desktop.Tests.Audio;
+namespace Ridgeburn.Engine.Desktop.Tests.Audio;
 
 public class SoundMixerTests
 {

@@ -1,7 +1,7 @@
 using Ridgeburn.Engine.Desktop.Text;
 using Ridgeburn.Engine.Desktop.UI;
 
-namespace Ridgeburn.Desktop.Tests.Text;
+namespace Ridgeburn.Engine.Desktop.Tests.Text;
 
 /// <summary>Needs the fonts CI installs (Noto core and CJK through fontconfig); no window.</summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Ridgeburn.Desktop.Tests.UI;
+namespace Ridgeburn.Engine.Desktop.Tests.UI;
 
 /// <summary>
 /// One raylib window for the interface tests, on an Xvfb display of its own when there is no

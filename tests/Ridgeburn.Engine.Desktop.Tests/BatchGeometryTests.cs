@@ -3,7 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Render;
 using Ridgeburn.Engine.Render;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 public sealed class BatchGeometryTests
 {

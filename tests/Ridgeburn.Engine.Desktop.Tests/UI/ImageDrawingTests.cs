@@ -6,7 +6,7 @@ using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.UI;
 using Color = Ridgeburn.Engine.Color;
 
-namespace Ridgeburn.Desktop.Tests.UI;
+namespace Ridgeburn.Engine.Desktop.Tests.UI;
 
 [Collection(UiWindowCollection.Name)]
 public sealed class ImageDrawingTests(UiWindow window)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeburn.Engine.Desktop.Text;
 
-namespace Ridgeburn.Desktop.Tests.Text;
+namespace Ridgeburn.Engine.Desktop.Tests.Text;
 
 public class RasterizerTests
 {

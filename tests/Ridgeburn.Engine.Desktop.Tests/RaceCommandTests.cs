@@ -1,6 +1,6 @@
 using Ridgeburn.Rally.Menu;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class RaceCommandTests(XvfbFixture display)

@@ -1,6 +1,6 @@
 using Ridgeburn.Engine.Desktop.Hosting;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 public sealed class FrameStatsTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 /// <summary>
 /// A display for tests that open a window: the one in DISPLAY when the test run was started with

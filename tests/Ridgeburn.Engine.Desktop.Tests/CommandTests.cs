@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class CommandTests(XvfbFixture display)

@@ -1,4 +1,4 @@
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class RideShotTests(XvfbFixture display)

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Ridgeburn.Engine.Desktop.Text;
 
-namespace Ridgeburn.Desktop.Tests.Text;
+namespace Ridgeburn.Engine.Desktop.Tests.Text;
 
 public sealed class TextImageTests : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class TextImageTests : IDisposable
             {
                 for (int x = 0; x < image.Width; x++)
                 {
-                    Color c = Raylib.GetImageColor(image, x, y);
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
                     Assert.Equal((255, 255, 255), (c.R, c.G, c.B));
                     ink += c.A > 128 ? 1 : 0;
                 }

@@ -3,7 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Demo;
 using Ridgeburn.Engine.Render;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 /// <summary>Pictures of the demonstration scene at the lowest and highest quality, taken once for all the checks.</summary>
 public sealed class DemoShots : IDisposable

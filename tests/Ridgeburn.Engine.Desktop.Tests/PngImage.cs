@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 /// <summary>Reads the 8-bit RGB/RGBA PNG files the screen capture writes, without loading native code.</summary>
 public sealed class PngImage

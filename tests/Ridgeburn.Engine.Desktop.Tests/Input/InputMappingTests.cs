@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Input;
 
-namespace Ridgeburn.Desktop.Tests.Input;
+namespace Ridgeburn.Engine.Desktop.Tests.Input;
 
 public class InputMappingTests
 {

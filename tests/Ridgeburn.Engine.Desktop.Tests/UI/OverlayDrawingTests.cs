@@ -5,7 +5,7 @@ using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.UI;
 
-namespace Ridgeburn.Desktop.Tests.UI;
+namespace Ridgeburn.Engine.Desktop.Tests.UI;
 
 [Collection(UiWindowCollection.Name)]
 public sealed class OverlayDrawingTests(UiWindow window)

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ridgeburn.Desktop.Tests;
+namespace Ridgeburn.Engine.Desktop.Tests;
 
 /// <summary>Runs the `ridgeburn` executable built beside the tests, so native window state stays out of the test host.</summary>
 public static class AppProcess
