@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
@@ -103,6 +104,7 @@ public static class RaceScene
         Canvas intro = game.CreateCanvas("EskiCanvas", sortOrder: 2);
         UIButton skip = game.CreateButton("Skip", intro.Transform, new Vector2(1f, 1f), new Vector2(-150f, -90f), new Vector2(220f, 90f), "Skip", new Color(0.1f, 0.1f, 0.12f, 0.7f));
         skip.SceneObject.AddComponent<startOnenable>();
+        skip.Keys.AddRange([Key.Enter, Key.Space, Key.Escape]);
         UIText title = game.CreateText("Level Name", intro.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1200f, 120f), layout.File.Name.ToUpperInvariant(), 84f);
         title.Outline = true;
         title.Bold = true;

@@ -76,6 +76,13 @@ public sealed class RaceHud
     public required UIButton CrystalContinue { get; init; }
     public required UIButton VideoContinue { get; init; }
     public required UIButton OfferMenuButton { get; init; }
+    public required UIButton OfferRetryButton { get; init; }
+
+    /// <summary>Shown on the continue offer when the crystal button is pressed with none in stock.</summary>
+    public required UIText CrystalNeeded { get; init; }
+
+    /// <summary>Shown while the player rides the route backwards.</summary>
+    public required UIText WrongWay { get; init; }
 
     public required SceneObject CountdownPanel { get; init; }
     public required UIText Countdown { get; init; }
@@ -91,6 +98,9 @@ public sealed class RaceHud
     public required UIText RewardPlays { get; init; }
     public required UIImage FinishPicture { get; init; }
     public required UIButton FinishMenuButton { get; init; }
+    public required UIText FinishTitle { get; init; }
+    public required UIButton FinishRetryButton { get; init; }
+    public required UIButton FinishNextButton { get; init; }
 
     public bool FirstPlaceMarkerShown() => Place.Transform.Parent!.GetChild(0).SceneObject.ActiveSelf;
 
@@ -106,7 +116,9 @@ public sealed class RaceHud
         "Slow motion: B / pad left trigger",
         "Camera: C / pad select",
         "Pause: Esc / P / pad start",
-        "Continue after a crash: 1 crystal, 2 video, 3 main menu",
+        "Continue after a crash: 1 crystal, 2 video, 3 main menu, 4 retry",
+        "Finish: 1 retry, 2 next level, Enter main menu",
+        "Back to the last checkpoint: right Shift",
         KeyMapOverlay.HelpKey,
     ];
 
@@ -151,6 +163,7 @@ public sealed class RaceHud
         crashIndicator.CornerRadius = 29;
         Icon(game, crashIndicator.Transform, icons.Heart, Color.White, 0.7f);
         UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, 0), new Vector2(110, 80), "2", 60, Color.White);
+        Text(game, "CrashLabel", crashBox.Transform, new Vector2(0, 58), new Vector2(200, 30), HudTexts.CrashesLabel, 22, Gold);
 
         UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 136), new Vector2(200, 44), Panel);
         playsBox.CornerRadius = 12;
@@ -214,7 +227,15 @@ public sealed class RaceHud
         UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -20), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
         Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(130, 0));
         UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 96), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
-        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 210), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
+        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(120, 210), new Vector2(220, 84), "MAIN MENU", Accent, Key.Digit3);
+        UIButton offerRetry = Button(game, "OfferRetry", teklif.Transform, Centre, new Vector2(-120, 210), new Vector2(220, 84), HudTexts.Retry, Panel, Key.Digit4);
+        UIText crystalNeeded = Text(game, "CrystalNeeded", teklif.Transform, new Vector2(0, -72), new Vector2(700, 44), HudTexts.CrystalNeeded, 30, Gold);
+        crystalNeeded.SceneObject.SetActive(false);
+
+        UIText wrongWay = Text(game, "WrongWay", root, new Vector2(0, -250), new Vector2(900, 110), HudTexts.WrongWay, 84, Accent);
+        wrongWay.Bold = true;
+        wrongWay.Outline = true;
+        wrongWay.SceneObject.SetActive(false);
 
         Finish finish = BuildFinish(game, root);
 
@@ -262,6 +283,9 @@ public sealed class RaceHud
             CrystalContinue = crystal,
             VideoContinue = video,
             OfferMenuButton = offerMenu,
+            OfferRetryButton = offerRetry,
+            CrystalNeeded = crystalNeeded,
+            WrongWay = wrongWay,
             CountdownPanel = countdownPanel,
             Countdown = countdown,
             FinishedPanel = finish.Panel,
@@ -275,11 +299,14 @@ public sealed class RaceHud
             RewardPlays = finish.Plays,
             FinishPicture = finish.Picture,
             FinishMenuButton = finish.Menu,
+            FinishTitle = finish.Title,
+            FinishRetryButton = finish.Retry,
+            FinishNextButton = finish.Next,
         };
     }
 
     private sealed record Finish(SceneObject Panel, UIText Place, UIText BestLap, UIText Overall, UIText BestHeight,
-        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu);
+        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next);
 
     // The finish picture must be child 9 of the panel; the children are built in that order.
     private static Finish BuildFinish(Game game, Transform root)
@@ -288,7 +315,8 @@ public sealed class RaceHud
         UIImage panel = game.CreateImage("FinishedPanel", root, Centre, Vector2.Zero, new Vector2(1500, 860), new Color(0.05f, 0.06f, 0.08f, 0.94f));
         panel.CornerRadius = 28;
         Transform p = panel.Transform;
-        Text(game, "Title", p, new Vector2(0, -370), new Vector2(900, 90), "FINISH", 78, Gold).Bold = true;          // 0
+        UIText title = Text(game, "Title", p, new Vector2(0, -370), new Vector2(900, 90), HudTexts.FinishTitle, 78, Gold); // 0
+        title.Bold = true;
         UIText placeText = Row(game, p, "Place", "PLACE", new Vector2(-380, -230), "1.st");                          // 1
         UIText best = Row(game, p, "BestLap", "BEST LAP", new Vector2(-380, -130), "00:00");                         // 2
         Button(game, "Share", p, Centre, new Vector2(560, 360), new Vector2(260, 80), "SHARE", Nitro).SceneObject.SetActive(false); // 3
@@ -310,9 +338,12 @@ public sealed class RaceHud
         UIImage frame = game.CreateImage("PictureFrame", p, Centre, new Vector2(330, -20), new Vector2(700, 404), Light); // 8
         frame.CornerRadius = 8;
         UIImage picture = game.CreateImage("Picture", p, Centre, new Vector2(330, -20), new Vector2(680, 384), new Color(0.15f, 0.16f, 0.2f)); // 9
-        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(300, 360), new Vector2(300, 80), "MAIN MENU", Accent, Key.Enter); // 10
+        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(280, 360), new Vector2(280, 80), "MAIN MENU", Accent, Key.Enter); // 10
+        // Desktop additions beside the main-menu button: the same race again, and the next level once it is open.
+        UIButton retry = Button(game, "Retry", p, Centre, new Vector2(-30, 360), new Vector2(280, 80), HudTexts.Retry, Good, Key.Digit1);
+        UIButton next = Button(game, "NextLevel", p, Centre, new Vector2(590, 360), new Vector2(280, 80), HudTexts.NextLevel, Nitro, Key.Digit2);
         panel.SceneObject.SetActive(false);
-        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu);
+        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next);
     }
 
     private static UIText Row(Game game, Transform parent, string name, string label, Vector2 at, string value)
