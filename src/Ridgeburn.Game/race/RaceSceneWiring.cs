@@ -69,6 +69,11 @@ public static class RaceSceneWiring
             c.aroundCamera = chase;
             c.Motorlar = motorlar;
             c.Girls = girls;
+            // The rider in the lower third with the road ahead above him, as on the practice ground.
+            c.followBack = 2f;
+            c.followUp = 0.3f;
+            c.aimAhead = 9f;
+            c.aimUp = 0.3f;
         });
         rigObject.AddComponent<cameraGec>(g => g.Rig = rig);
         if (hud is not null)
