@@ -30,6 +30,8 @@ public static class RaceHudWiring
     public static sirala AddStandings(SceneObject motorlar, RaceHud hud, Action<sirala>? configure = null)
     {
         motorlar.AddComponent<Test>();
+        motorlar.AddComponent<OffRoadWatch>(w => w.Motorlar = motorlar);
+        motorlar.AddComponent<WrongWayWatch>(w => (w.Motorlar, w.Sign) = (motorlar, hud.WrongWay.SceneObject));
         return motorlar.AddComponent<sirala>(s =>
         {
             s.Motorlar = motorlar;

@@ -25,6 +25,7 @@ public static class LevelBuilder
         SceneryBuilder.Build(game, layout, look, track, statics);
         StartAreaBuilder.Build(game, layout, track, into.Hostesses, statics);
         RouteBuilder.Gates(game, layout, into.Route, statics);
+        into.Route.AddComponent<Rally.Race.TrackLimits>(t => t.Roads = layout.Track.Index);
         statics.Emit(game, track, "track side");
         RouteBuilder.Bonus(game, layout, track);
         RouteBuilder.StartSlots(game, layout, into.StartSlots);
