@@ -37,6 +37,12 @@ public static class RaceSceneWiring
             RivalDriver.Seat(rival);
         }
         BindControls(hud, motorlar);
+        hud.Root.AddComponent<TouchControlsVisibility>(v =>
+        {
+            v.Controls = [hud.Throttle.SceneObject, hud.Brake.SceneObject, hud.SteeringButtons, .. hud.Joystick,
+                hud.LeanForward.SceneObject, hud.LeanBack.SceneObject, hud.Reverse.SceneObject];
+            v.Keep = [hud.ReverseIndicator];
+        });
         _ = controller;
         return hud;
     }

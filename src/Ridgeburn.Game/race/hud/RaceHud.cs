@@ -156,16 +156,17 @@ public sealed class RaceHud
         Text(game, "BestLabel", bestBox.Transform, new Vector2(-92, 0), new Vector2(120, 56), "BEST", 28, Gold);
         UIText bestLap = Text(game, "BestLap", bestBox.Transform, new Vector2(48, 0), new Vector2(180, 64), "--:--", 44, Color.White);
 
-        // Crash allowance: the background is the counter's parent, its child 0 the indicator.
-        UIImage crashBox = game.CreateImage("CrashBox", root, TopCentre, new Vector2(0, 62), new Vector2(200, 92), Panel);
+        // Crash allowance: the background is the counter's parent, its child 0 the indicator. The
+        // heart sits beside the indicator, not on it, so it stays when the allowance is used up.
+        UIImage crashBox = game.CreateImage("CrashBox", root, TopCentre, new Vector2(0, 70), new Vector2(200, 108), Panel);
         crashBox.CornerRadius = 16;
-        UIImage crashIndicator = game.CreateImage("CrashIndicator", crashBox.Transform, TopLeft, new Vector2(50, 46), new Vector2(58, 58), Good);
+        UIImage crashIndicator = game.CreateImage("CrashIndicator", crashBox.Transform, TopLeft, new Vector2(50, 44), new Vector2(58, 58), Good);
         crashIndicator.CornerRadius = 29;
-        Icon(game, crashIndicator.Transform, icons.Heart, Color.White, 0.7f);
-        UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, 0), new Vector2(110, 80), "2", 60, Color.White);
-        Text(game, "CrashLabel", crashBox.Transform, new Vector2(0, 58), new Vector2(200, 30), HudTexts.CrashesLabel, 22, Gold);
+        Icon(game, crashBox.Transform, icons.Heart, Color.White, 0.38f, new Vector2(-50, -10));
+        UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, -10), new Vector2(110, 76), "2", 58, Color.White);
+        Text(game, "CrashLabel", crashBox.Transform, new Vector2(0, 38), new Vector2(190, 28), HudTexts.CrashesLabel, 20, Gold);
 
-        UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 136), new Vector2(200, 44), Panel);
+        UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 152), new Vector2(200, 44), Panel);
         playsBox.CornerRadius = 12;
         Text(game, "PlaysLabel", playsBox.Transform, new Vector2(-48, 0), new Vector2(100, 40), "PLAYS", 22, Gold);
         UIText plays = Text(game, "Plays", playsBox.Transform, new Vector2(46, 0), new Vector2(100, 40), "999x", 28, Color.White);
