@@ -19,6 +19,10 @@ public sealed class OffRoadWatch : Component
     public SceneObject? Motorlar;
 
     private readonly Dictionary<pro_bike5, float> _off = [];
+    private readonly Dictionary<pro_bike5, int> _resets = [];
+
+    /// <summary>How many times the motorbike has been sent back for riding off the road.</summary>
+    public int ResetsOf(pro_bike5 bike) => _resets.GetValueOrDefault(bike);
 
     /// <summary>Seconds the motorbike has been off the road so far.</summary>
     public float OffFor(pro_bike5 bike) => _off.GetValueOrDefault(bike);
@@ -41,6 +45,7 @@ public sealed class OffRoadWatch : Component
             {
                 Game.Log.Info($"{bike.Name}: {Limit:0} s off the road, back to the last gate");
                 driver!.Ress();
+                _resets[bike] = ResetsOf(bike) + 1;
                 off = 0f;
             }
             _off[bike] = off;

@@ -42,6 +42,9 @@ public sealed class camSwitcher : Component, IRaceCameraRig
 
     public const float CrashHeight = 2.2f;
 
+    /// <summary>How fast the view turns after a thrown rider (per second), so he does not fly out of it.</summary>
+    public const float CrashTurn = 12f;
+
     public Camera? backCamera;
     public Camera? aroundCamera;
     public Transform? cameraTarget;
@@ -76,6 +79,7 @@ public sealed class camSwitcher : Component, IRaceCameraRig
     [NotCopied] private bool _viewSet;
     [NotCopied] private Transform? _home;
     [NotCopied] private Transform? _thrownRider;
+    [NotCopied] private bool _wasCrashed;
     [NotCopied] private CameraObstacles? _obstacles;
     [NotCopied] private float _obstaclesLookAgain;
 
@@ -174,10 +178,13 @@ public sealed class camSwitcher : Component, IRaceCameraRig
         Vector3 forward = crashedd?.Transform.Forward ?? cameraTarget.Forward;
         Vector3 follow = FollowPoint(forward);
         bool jump = Vector3.Distance(cam.Position, follow) > ChaseCameraRules.FollowRange;
-        Vector3 goal = crash && _thrownRider is { } rider
-            ? CrashGoal(cam.Position, rider.Position)
+        bool watchingRider = _thrownRider is not null;
+        Vector3 goal = watchingRider
+            ? CrashGoal(cam.Position, _thrownRider!.Position, forward)
             : ChaseCameraRules.Goal(follow, forward, cameraTarget.Right, degg, yukseklik, speed, jump);
-        cam.Position = jump ? goal : Mathx.MoveTowards(cam.Position, goal, ChaseCameraRules.FollowSpeed * dt);
+        // Right on top of the thrown rider (he was thrown through the camera) the view cuts back at once.
+        bool cut = watchingRider && Vector3.Distance(cam.Position, _thrownRider!.Position) < CrashDistance / 2f;
+        cam.Position = jump || cut ? goal : Mathx.MoveTowards(cam.Position, goal, ChaseCameraRules.FollowSpeed * dt);
 
         Bakilsinmi = Vector3.Distance(cam.Position, follow) <= ChaseCameraRules.FollowRange;
         if (Bakilsinmi)
@@ -200,9 +207,13 @@ public sealed class camSwitcher : Component, IRaceCameraRig
     }
 
     /// <summary>Behind and above the thrown rider, seen from where the camera already is.</summary>
-    private static Vector3 CrashGoal(Vector3 camera, Vector3 rider)
+    private static Vector3 CrashGoal(Vector3 camera, Vector3 rider, Vector3 bikeForward)
     {
         Vector3 away = (camera - rider) with { Y = 0f };
+        if (away.LengthSquared() < CrashDistance * CrashDistance / 4f)
+        {
+            away = -(bikeForward with { Y = 0f });
+        }
         away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
         return rider + away * CrashDistance + Vector3.UnitY * CrashHeight;
     }
@@ -213,13 +224,19 @@ public sealed class camSwitcher : Component, IRaceCameraRig
     {
         if (cam.Parent != _home && cam.Parent is { } head)
         {
-            _thrownRider = head;
+            // Every thrown rider takes the main camera, a rival's too; the player's view keeps to the player.
+            if (RootOf(head).SceneObject.Name != BikeNames.RivalRagdoll)
+            {
+                _thrownRider = head;
+            }
             cam.SetParent(_home, keepWorld: true);
         }
-        if (!crash || _thrownRider is { SceneObject.IsDestroyed: true })
+        // The rider is thrown a moment before the motorbike counts as crashed; he is let go at the revive.
+        if ((_wasCrashed && !crash) || _thrownRider is { SceneObject.IsDestroyed: true })
         {
             _thrownRider = null;
         }
+        _wasCrashed = crash;
     }
 
     /// <summary>
@@ -229,7 +246,7 @@ public sealed class camSwitcher : Component, IRaceCameraRig
     /// </summary>
     private void KeepInSight(Transform cam)
     {
-        Vector3 eye = (crash && _thrownRider is { } rider ? rider.Position : cameraTarget!.Position) + Vector3.UnitY * 0.3f;
+        Vector3 eye = (_thrownRider is { } rider ? rider.Position : cameraTarget!.Position) + Vector3.UnitY * 0.3f;
         Vector3 line = cam.Position - eye;
         float length = line.Length();
         if (length < 1e-4f)
@@ -239,7 +256,8 @@ public sealed class camSwitcher : Component, IRaceCameraRig
         }
         Vector3 dir = line / length;
         float clear = length;
-        if (Game.Physics.Raycast(eye, dir, out RaycastHit hit, length, SceneryLayers))
+        // A hit from behind (the thrown rider's head dug into the ground) is no wall between the two.
+        if (Game.Physics.Raycast(eye, dir, out RaycastHit hit, length, SceneryLayers) && Vector3.Dot(hit.Normal, dir) < 0f)
         {
             clear = hit.Distance;
         }
@@ -267,6 +285,15 @@ public sealed class camSwitcher : Component, IRaceCameraRig
         }
     }
 
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is { } up)
+        {
+            t = up;
+        }
+        return t;
+    }
+
     private Vector3 ChaseBack() => -(crashedd?.Transform.Forward ?? Vector3.UnitZ);
 
     private void ShowChaseView()
@@ -285,7 +312,7 @@ public sealed class camSwitcher : Component, IRaceCameraRig
     {
         int say = Motorlar?.GetComponent<sirala>()?.say ?? 0;
         bool tutorial = Game.Scenes.ActiveIndex == TutorialScene;
-        ChaseAim aim = ChaseCameraRules.Aim(crash, tutorial, say);
+        ChaseAim aim = ChaseCameraRules.Aim(crash || _thrownRider is not null, tutorial, say);
         aroundCamera!.FieldOfView = ChaseCameraRules.FieldOfView(aim, aroundCamera.FieldOfView, dt);
         if (ChaseCameraRules.Wave(aim) is bool wave && Girls?.GetComponentInChildren<hostesWave>(true) is hostesWave hostesses)
         {
@@ -305,7 +332,8 @@ public sealed class camSwitcher : Component, IRaceCameraRig
             Quaternion wanted = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
             // The view turns from its own last direction, never from a tumble it was carried through,
             // and keeps the horizon level.
-            _view = Levelled(Mathx.Slerp(_view, wanted, ChaseCameraRules.TurnFactor(dt, speed, say)));
+            float turn = aim == ChaseAim.FollowPoint && _thrownRider is not null ? CrashTurn * dt : ChaseCameraRules.TurnFactor(dt, speed, say);
+            _view = Levelled(Mathx.Slerp(_view, wanted, turn));
         }
         cam.Rotation = _view;
     }
