@@ -22,6 +22,7 @@ public static class LevelBuilder
         // Walls, trees, stands and gate flags share one batch: a few draws for all of them.
         var statics = new MeshBatch();
         TrackSideBuilder.Build(game, layout, track, statics);
+        RoadMarkersBuilder.Build(layout, statics);
         SceneryBuilder.Build(game, layout, look, track, statics);
         StartAreaBuilder.Build(game, layout, track, into.Hostesses, statics);
         RouteBuilder.Gates(game, layout, into.Route, statics);
