@@ -372,7 +372,19 @@ public sealed class sirala : Component, IRaceFinish
         Apply(RewardGold, RowChange.Off);
         Apply(RewardKris, RowChange.Off);
         Apply(RewardOyunHakki, RowChange.Off);
-        FinishedPanel?.SetActive(true);
+        // The picture is of the moment the clock ran out, taken before the panel covers it.
+        if (GetComponent<Test>() is { } capture)
+        {
+            capture.StartSequence(capture.GetScreenshot());
+        }
+        StartSequence(TimeUpScreen());
+    }
+
+    private IEnumerator TimeUpScreen()
+    {
+        int frames = 0;
+        yield return Wait.Until(() => ++frames > 2);
+        bitisEkrani();
     }
 
     /// <summary>The lap line's best lap starts this high; anything below it is a lap ridden.</summary>
