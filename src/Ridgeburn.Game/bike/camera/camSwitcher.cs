@@ -185,6 +185,11 @@ public sealed class camSwitcher : Component, IRaceCameraRig
         // Right on top of the thrown rider (he was thrown through the camera) the view cuts back at once.
         bool cut = watchingRider && Vector3.Distance(cam.Position, _thrownRider!.Position) < CrashDistance / 2f;
         cam.Position = jump || cut ? goal : Mathx.MoveTowards(cam.Position, goal, ChaseCameraRules.FollowSpeed * dt);
+        if (jump || cut)
+        {
+            // A camera that jumps back (after a restart, a fall through the world) looks at once, not from wherever it looked before.
+            Aim(cam, speed, dt, snap: true);
+        }
 
         Bakilsinmi = Vector3.Distance(cam.Position, follow) <= ChaseCameraRules.FollowRange;
         if (Bakilsinmi)
@@ -308,7 +313,7 @@ public sealed class camSwitcher : Component, IRaceCameraRig
         currentCamera = aroundCamera;
     }
 
-    private void Aim(Transform cam, float speed, float dt)
+    private void Aim(Transform cam, float speed, float dt, bool snap = false)
     {
         int say = Motorlar?.GetComponent<sirala>()?.say ?? 0;
         bool tutorial = Game.Scenes.ActiveIndex == TutorialScene;
@@ -332,7 +337,7 @@ public sealed class camSwitcher : Component, IRaceCameraRig
             Quaternion wanted = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
             // The view turns from its own last direction, never from a tumble it was carried through,
             // and keeps the horizon level.
-            float turn = aim == ChaseAim.FollowPoint && _thrownRider is not null ? CrashTurn * dt : ChaseCameraRules.TurnFactor(dt, speed, say);
+            float turn = snap ? 1f : aim == ChaseAim.FollowPoint && _thrownRider is not null ? CrashTurn * dt : ChaseCameraRules.TurnFactor(dt, speed, say);
             _view = Levelled(Mathx.Slerp(_view, wanted, turn));
         }
         cam.Rotation = _view;
