@@ -16,7 +16,12 @@ public sealed class OffRoadWatch : Component
     /// <summary>Seconds off the road before the motorbike goes back.</summary>
     public const float Limit = 3f;
 
+    /// <summary>Seconds between looks at where the motorbikes are: the road search is not free.</summary>
+    public const float CheckEvery = 0.2f;
+
     public SceneObject? Motorlar;
+
+    private float _sinceCheck;
 
     private readonly Dictionary<pro_bike5, float> _off = [];
     private readonly Dictionary<pro_bike5, int> _resets = [];
@@ -29,7 +34,13 @@ public sealed class OffRoadWatch : Component
 
     protected override void Update()
     {
-        float dt = Game.Time.DeltaTime;
+        _sinceCheck += Game.Time.DeltaTime;
+        if (_sinceCheck < CheckEvery)
+        {
+            return;
+        }
+        float dt = _sinceCheck;
+        _sinceCheck = 0f;
         foreach (pro_bike5 bike in RaceBikes.Of(Motorlar ?? SceneObject))
         {
             keyboardControls? driver = RaceBikes.Driver(bike);

@@ -61,14 +61,25 @@ public sealed class WrongWayWatch : Component
     /// <summary>The sign, switched on and off.</summary>
     public SceneObject? Sign;
 
+    /// <summary>Seconds between looks at the road's direction.</summary>
+    public const float CheckEvery = 0.1f;
+
     private WrongWayRule _rule;
+    private float _sinceCheck;
 
     public bool Shown => _rule.Shown;
 
     protected override void Update()
     {
+        _sinceCheck += Game.Time.DeltaTime;
+        if (_sinceCheck < CheckEvery || Sign is null)
+        {
+            return;
+        }
+        float dt = _sinceCheck;
+        _sinceCheck = 0f;
         List<pro_bike5> bikes = RaceBikes.Of(Motorlar ?? SceneObject);
-        if (bikes.Count == 0 || Sign is null)
+        if (bikes.Count == 0)
         {
             return;
         }
@@ -76,7 +87,7 @@ public sealed class WrongWayWatch : Component
         TrackLimits? limits = RaceBikes.Driver(player)?.kacisNoktalari?.SceneObject.GetComponent<TrackLimits>();
         Vector3 v = player.Body?.Velocity ?? Vector3.Zero;
         bool riding = player.basla && !player.crashed;
-        bool shown = _rule.Step(riding ? new Vector2(v.X, v.Z) : Vector2.Zero, limits?.Heading(player.Transform.Position), Game.Time.DeltaTime);
+        bool shown = _rule.Step(riding ? new Vector2(v.X, v.Z) : Vector2.Zero, limits?.Heading(player.Transform.Position), dt);
         if (Sign.ActiveSelf != shown)
         {
             Sign.SetActive(shown);
