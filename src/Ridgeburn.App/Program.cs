@@ -9,8 +9,23 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            return CommandErrors.Explain(e) is { } message ? Report(error, message) : CommandErrors.Unexpected(error, e);
+        }
+    }
+
+    private static int Report(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        return 1;
+    }
 
     public static RootCommand BuildCommandLine()
     {

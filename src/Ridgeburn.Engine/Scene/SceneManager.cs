@@ -18,6 +18,13 @@ public sealed class SceneManager(Game game)
 
     public event Action<int>? Loaded;
 
+    /// <summary>
+    /// When set, a scene whose builder throws is dropped (with whatever it had built) and the handler
+    /// is told which scene failed and why; it usually loads another one. When it is not set the
+    /// failure goes to whoever asked for the load.
+    /// </summary>
+    public Action<int, Exception>? BuildFailed { get; set; }
+
     internal bool IsBuildingAsync { get; private set; }
 
     public void Register(int index, string name, Func<Game, IEnumerable<float>> builder) => _scenes[index] = (name, builder);
@@ -72,6 +79,16 @@ public sealed class SceneManager(Game game)
                 more = running.Steps.MoveNext();
             }
         }
+        catch (Exception e) when (BuildFailed is not null)
+        {
+            _async = null;
+            foreach (SceneObject o in game.Roots.Where(r => r.Loading).ToArray())
+            {
+                game.Lifecycle.DestroyNow(o);
+            }
+            BuildFailed(running.Load.Index, e);
+            return;
+        }
         finally
         {
             IsBuildingAsync = false;
@@ -91,11 +108,24 @@ public sealed class SceneManager(Game game)
     {
         _async = null;
         ClearOldScene();
-        using (game.DeferLifecycle())
+        var kept = game.Roots.ToHashSet();
+        try
         {
-            foreach (float _ in _scenes[index].Build(game))
+            using (game.DeferLifecycle())
             {
+                foreach (float _ in _scenes[index].Build(game))
+                {
+                }
             }
+        }
+        catch (Exception e) when (BuildFailed is not null)
+        {
+            foreach (SceneObject o in game.Roots.Where(r => !kept.Contains(r)).ToArray())
+            {
+                game.Lifecycle.DestroyNow(o);
+            }
+            BuildFailed(index, e);
+            return;
         }
         Finish(index);
     }
