@@ -36,6 +36,7 @@ public class ProfileFailureTests
                 break;
             case "profile.lock is a folder":
                 WriteProfile(dataDir);
+                File.Delete(Path.Combine(dataDir, "profile.lock"));
                 Directory.CreateDirectory(Path.Combine(dataDir, "profile.lock"));
                 named = Path.Combine(dataDir, "profile.lock");
                 break;

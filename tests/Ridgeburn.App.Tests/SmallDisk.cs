@@ -98,3 +98,15 @@ internal sealed class SmallDisk : IDisposable
         }
     }
 }
+
+/// <summary>A table that runs only as root, as <see cref="RootFactAttribute"/>.</summary>
+public sealed class RootTheoryAttribute : TheoryAttribute
+{
+    public RootTheoryAttribute()
+    {
+        if (!Environment.IsPrivilegedProcess)
+        {
+            Skip = "needs root to mount a small tmpfs (CI runs as root)";
+        }
+    }
+}

@@ -6,21 +6,22 @@ namespace Ridgeburn.Engine.Logging;
 /// <summary>
 /// One run's log file, kept small: the previous run's file is renamed to path.1 when it opens, and
 /// once it reaches <see cref="MaxBytes"/> a last line says so and nothing more is written. Every
-/// line is flushed at once, so a crash keeps what led to it.
+/// line is written at once, so a crash keeps what led to it. Lines that a full disk refuses are
+/// counted, and the count is written once there is room again.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const long MaxBytes = 1 << 20;
 
-    private readonly StreamWriter _writer;
+    private readonly FileStream _stream;
     private long _written;
     private bool _full;
-    private bool _broken;
+    private int _lost;
 
-    private LogFile(string path, StreamWriter writer)
+    private LogFile(string path, FileStream stream)
     {
         Path = path;
-        _writer = writer;
+        _stream = stream;
     }
 
     public string Path { get; }
@@ -31,32 +32,46 @@ internal sealed class LogFile : IDisposable
         {
             File.Move(path, path + ".1", overwrite: true);
         }
-        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+        // Unbuffered: a line the disk refused must not come back half-written later.
+        return new LogFile(path, new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1));
     }
 
     public void Write(string text)
     {
-        if (_full || _broken)
+        if (_full)
         {
             return;
         }
         string line = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + text;
+        if (_written + line.Length + 1 > MaxBytes)
+        {
+            _full = true;
+            Put($"(the log is full at {MaxBytes} bytes; later lines are not kept)");
+            return;
+        }
+        if (_lost > 0 && Put($"({_lost} lines could not be written: the disk was full)"))
+        {
+            _lost = 0;
+        }
+        if (_lost > 0 || !Put(line))
+        {
+            // A full disk must not stop the game; the lines still reach memory and the terminal.
+            _lost++;
+        }
+    }
+
+    private bool Put(string line)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
         try
         {
-            if (_written + line.Length + 1 > MaxBytes)
-            {
-                _full = true;
-                _writer.WriteLine($"(the log is full at {MaxBytes} bytes; later lines are not kept)");
-                return;
-            }
-            _writer.WriteLine(line);
-            _written += Encoding.UTF8.GetByteCount(line) + 1;
+            _stream.Write(bytes);
+            _written += bytes.Length;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk must not stop the game; the lines still reach memory and the terminal.
-            _broken = true;
+            return false;
         }
     }
 
@@ -64,7 +79,7 @@ internal sealed class LogFile : IDisposable
     {
         try
         {
-            _writer.Dispose();
+            _stream.Dispose();
         }
         catch (IOException)
         {

@@ -29,11 +29,23 @@ public sealed class SceneManager(Game game)
 
     public void Register(int index, string name, Func<Game, IEnumerable<float>> builder) => _scenes[index] = (name, builder);
 
-    public void Register(int index, string name, Action<Game> builder) => Register(index, name, g =>
+    public void Register(int index, string name, Action<Game> builder) => Register(index, name, g => InOneStep(builder, g));
+
+    // Even a builder that is no iterator runs at the end of a frame, where its failure is handled.
+    private IEnumerable<float> Steps(Func<Game, IEnumerable<float>> build)
     {
-        builder(g);
-        return [];
-    });
+        foreach (float progress in build(game))
+        {
+            yield return progress;
+        }
+    }
+
+    // Lazily, so that an asynchronous load builds it at the end of a frame like any other scene, and fails there.
+    private static IEnumerable<float> InOneStep(Action<Game> builder, Game game)
+    {
+        builder(game);
+        yield break;
+    }
 
     public bool IsRegistered(int index) => _scenes.ContainsKey(index);
 
@@ -54,7 +66,7 @@ public sealed class SceneManager(Game game)
     {
         Check(index);
         var load = new SceneLoad(index);
-        _async = (load, _scenes[index].Build(game).GetEnumerator());
+        _async = (load, Steps(_scenes[index].Build).GetEnumerator());
         return load;
     }
 

@@ -11,7 +11,7 @@ namespace Ridgeburn.Engine.UI;
 public sealed class NoticeBanner : Component
 {
     public const int MaxShown = 3;
-    private const float StripHeight = 84f;
+    private const float StripHeight = 100f;
     private readonly List<(UIImage Strip, UIText Text)> _strips = [];
 
     /// <summary>Adds the banner to <paramref name="game"/> once; later calls return the same one.</summary>
@@ -28,10 +28,10 @@ public sealed class NoticeBanner : Component
         NoticeBanner banner = root.AddComponent<NoticeBanner>();
         for (int i = 0; i < MaxShown; i++)
         {
-            UIImage strip = game.CreateImage($"Notice {i}", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f + i * (StripHeight + 8f)), new Vector2(1500f, StripHeight), Color.Black);
+            UIImage strip = game.CreateImage($"Notice {i}", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f + i * (StripHeight + 8f)), new Vector2(1500f, StripHeight), Color.Black);
             strip.RaycastTarget = false;
             strip.CornerRadius = 14f;
-            UIText text = game.CreateText("Text", strip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1440f, StripHeight), "", 30f);
+            UIText text = game.CreateText("Text", strip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1440f, StripHeight), "", 29f);
             text.RectTransform.Stretch(12f);
             text.RaycastTarget = false;
             text.Wrap = true;

@@ -2,6 +2,7 @@ using System.Runtime.ExceptionServices;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.Rally.Content.Race;
@@ -24,7 +25,16 @@ public static class SceneFailures
             {
                 ExceptionDispatchInfo.Throw(failure);
             }
-            game.Log.Error($"Scene {index} could not be built: {failure.Message}", failure);
+            string line = $"Scene {index} could not be built: {failure.Message}";
+            // A broken level file says all there is to say; anything else is a fault worth its stack in the log file.
+            if (failure is LevelFileException)
+            {
+                game.Log.Error(line);
+            }
+            else
+            {
+                game.Log.Error(line, failure);
+            }
             Notices.Of(game).Show(NoticeKey, NoticeSeverity.Error, NoticeTexts.LevelFailed(failure.Message), 15f);
             game.Scenes.Load(BikeNames.MenuScene);
         };
