@@ -5,6 +5,7 @@ using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
+using Ridgeburn.Tests.Shared;
 
 namespace Ridgeburn.App.Tests;
 

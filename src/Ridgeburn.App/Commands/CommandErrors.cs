@@ -1,4 +1,5 @@
 using Ridgeburn.Engine.Storage;
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Content.Levels;
 
 namespace Ridgeburn.App.Commands;
@@ -27,7 +28,7 @@ internal static class CommandErrors
     public static string? Explain(Exception e) => e switch
     {
         // Each of these names the file or folder itself.
-        StoreException or LevelFileException => e.Message,
+        StoreException or LevelFileException or BikeDataException => e.Message,
         UnauthorizedAccessException or IOException => e.Message,
         // Raised by the window and the sound device when there is no display or device.
         InvalidOperationException => e.Message,

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ridgeburn.App.Tests;
+namespace Ridgeburn.Tests.Shared;
 
 /// <summary>Runs only as root, who may mount file systems (CI runs so); skipped with the reason elsewhere.</summary>
 public sealed class RootFactAttribute : FactAttribute
@@ -15,7 +15,7 @@ public sealed class RootFactAttribute : FactAttribute
 }
 
 /// <summary>A small tmpfs of its own, to fill up or make read-only; unmounted and removed afterwards.</summary>
-internal sealed class SmallDisk : IDisposable
+public sealed class SmallDisk : IDisposable
 {
     public SmallDisk(int kilobytes)
     {
