@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
-using Ridgeburn.Engine.Storage;
 
 namespace Ridgeburn.Rally.Content.Levels;
 
@@ -29,29 +27,17 @@ public static class LevelFileReader
 
     public const int MaxBranches = 8;
 
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     public static LevelFile Read(string path)
     {
         string name = Path.GetFileName(path);
-        byte[] bytes;
-        try
-        {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException(name, "(file)", e is FileNotFoundException || e.Message.StartsWith("is ", StringComparison.Ordinal) ? e.Message : $"cannot be read: {e.Message}");
-        }
-        int bom = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
         string text;
         try
         {
-            text = s_strictUtf8.GetString(bytes, bom, bytes.Length - bom);
+            text = ContentFile.ReadText(path, MaxFileBytes);
         }
-        catch (DecoderFallbackException e)
+        catch (IOException e)
         {
-            throw new LevelFileException(name, "(file)", $"is not valid UTF-8 text (a bad byte near offset {bom + Math.Max(0, e.Index)})");
+            throw new LevelFileException(name, "(file)", e.Message);
         }
         return Parse(path, text);
     }
