@@ -17,6 +17,9 @@ public sealed class GameLog : IDisposable
     private const int Kept = 500;
     private readonly Queue<string> _recent = new();
     private Logging.LogFile? _file;
+    private string? _last;
+    private LogLevel _lastLevel;
+    private int _repeats;
 
     public event Action<LogLevel, string>? Written;
 
@@ -58,6 +61,26 @@ public sealed class GameLog : IDisposable
         {
             _recent.Dequeue();
         }
+        // A hook that fails every frame would otherwise bury everything else, on the terminal and in the file.
+        if (text == _last)
+        {
+            _repeats++;
+            Written?.Invoke(level, line);
+            return;
+        }
+        if (_repeats > 0)
+        {
+            Output(_lastLevel, $"(the line above came {_repeats} more times)");
+        }
+        _last = text;
+        _lastLevel = level;
+        _repeats = 0;
+        Output(level, text);
+        Written?.Invoke(level, line);
+    }
+
+    private void Output(LogLevel level, string text)
+    {
         _file?.Write(text);
         if (ToConsole)
         {
@@ -67,7 +90,6 @@ public sealed class GameLog : IDisposable
         {
             Problems?.WriteLine(text);
         }
-        Written?.Invoke(level, line);
     }
 
     /// <summary>
@@ -95,6 +117,11 @@ public sealed class GameLog : IDisposable
 
     public void Dispose()
     {
+        if (_repeats > 0)
+        {
+            Output(_lastLevel, $"(the line above came {_repeats} more times)");
+            _repeats = 0;
+        }
         _file?.Dispose();
         _file = null;
     }

@@ -80,7 +80,7 @@ public class GameLogTests
                 string line = new('x', 1000);
                 for (int i = 0; i < 2000; i++)
                 {
-                    log.Info(line);
+                    log.Info($"{i} {line}");
                 }
             }
             var size = new FileInfo(path).Length;
@@ -111,5 +111,21 @@ public class GameLogTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_line_that_comes_again_and_again_is_printed_once_with_a_count()
+    {
+        var terminal = new StringWriter();
+        using (var log = new GameLog { Problems = terminal })
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                log.Error("the bike's hook failed");
+            }
+            log.Warning("something else");
+        }
+        Assert.Equal(["ERROR: the bike's hook failed", "(the line above came 99 more times)", "WARNING: something else"],
+            terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 }
