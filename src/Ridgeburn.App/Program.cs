@@ -17,14 +17,8 @@ public static class Program
         }
         catch (Exception e)
         {
-            return CommandErrors.Explain(e) is { } message ? Report(error, message) : CommandErrors.Unexpected(error, e);
+            return CommandErrors.Report(error, e);
         }
-    }
-
-    private static int Report(TextWriter error, string message)
-    {
-        error.WriteLine(message);
-        return 1;
     }
 
     public static RootCommand BuildCommandLine()

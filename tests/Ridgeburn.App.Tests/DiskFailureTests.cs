@@ -18,6 +18,8 @@ public class DiskFailureTests
         { "read-only", ["race"] },
         { "read-only", [] },
         { "full", ["sim", "--seconds", "1"] },
+        // The lock can be taken, but nothing can be saved beside it.
+        { "read-only, lock file elsewhere", ["race"] },
     };
 
     [RootTheory]
@@ -32,7 +34,14 @@ public class DiskFailureTests
         }
         string profile = Path.Combine(dataDir, "profile.dat");
         byte[] before = File.ReadAllBytes(profile);
-        if (disk == "read-only")
+        using var elsewhere = new TempFolder();
+        if (disk == "read-only, lock file elsewhere")
+        {
+            string lockFile = Path.Combine(dataDir, "profile.lock");
+            File.Move(lockFile, elsewhere.File("profile.lock"));
+            File.CreateSymbolicLink(lockFile, elsewhere.File("profile.lock"));
+        }
+        if (disk.StartsWith("read-only", StringComparison.Ordinal))
         {
             small.MakeReadOnly();
         }
@@ -45,7 +54,7 @@ public class DiskFailureTests
 
         Assert.True(exit == 1, $"exit {exit}: {error}");
         Failures.NoStackTrace(error + output);
-        if (disk == "read-only")
+        if (disk.StartsWith("read-only", StringComparison.Ordinal))
         {
             Assert.Contains(dataDir, error, StringComparison.Ordinal);
             Assert.Contains("read-only", error, StringComparison.Ordinal);

@@ -83,6 +83,7 @@ public sealed class DurableStore : IDisposable
         {
             var path = Path.Combine(folder, options.FileName);
             var (values, setAside) = Load(path, options);
+            CheckWritable(folder, path + ".tmp");
             return new DurableStore(options, path, folderLock, values, setAside);
         }
         catch
@@ -319,6 +320,22 @@ public sealed class DurableStore : IDisposable
             (options.Log ?? Console.Error.WriteLine)(
                 $"Store file {path} could not be read ({e.Message}); kept it as {aside} and started with an empty store.");
             return (new Dictionary<string, StoredValue>(StringComparer.Ordinal), aside);
+        }
+    }
+
+    // A folder the store cannot write to would only be found out at the first save, with the player's progress in hand.
+    private static void CheckWritable(string folder, string probe)
+    {
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || e is IOException && e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new StoreException($"Cannot use the data folder {folder}: it is read-only, the profile could not be saved there. Choose a folder you can write to with --data-dir.", e);
         }
     }
 
