@@ -157,15 +157,20 @@ public sealed class DurableStore : IDisposable
         }
 
         ReportBackgroundError();
+        bool wasFailing = SaveError is not null;
         lock (_writeGate)
         {
             try
             {
                 Save();
             }
-            catch (StoreException e)
+            catch (StoreException e) when (!wasFailing)
             {
                 Log(e.Message);
+            }
+            catch (StoreException)
+            {
+                // Already told; whoever closes the store says what is lost.
             }
             _closed = true;
             _lock?.Dispose();
