@@ -18,6 +18,9 @@ public static class TutorialPanels
 {
     public const int Steps = 16;
 
+    /// <summary>The step about the key map behind F1.</summary>
+    private const int KeyMapStep = 15;
+
     /// <summary>The keys that press a panel's own button.</summary>
     public static readonly Key[] CloseKeys = [Key.Enter, Key.PadUp];
 
@@ -37,11 +40,12 @@ public static class TutorialPanels
             [], [hud.Throttle], [hud.Brake], [hud.Left, hud.Right], [hud.LeanBack, hud.LeanForward], [hud.NitroButton], [hud.Reverse],
             [hud.SlowButton], [hud.CameraToggle], [hud.PauseButton], [], [], [], [], [], [],
         ];
+        UIRect[] taken = [.. hud.Root.GetComponentsInChildren<UIButton>().Select(b => b.SceneObject.GetComponent<RectTransform>()!.Rect)];
         var panels = new List<SceneObject>();
         var openings = new List<(List<SceneObject> Hide, List<SceneObject> Images)>();
         for (int step = 1; step <= Steps; step++)
         {
-            (SceneObject panel, List<SceneObject> hide, List<SceneObject> images) = Panel(game, canvas.Transform, step, about[step - 1]);
+            (SceneObject panel, List<SceneObject> hide, List<SceneObject> images) = Panel(game, canvas.Transform, step, about[step - 1], taken);
             panels.Add(panel);
             openings.Add((hide, images));
         }
@@ -123,7 +127,7 @@ public static class TutorialPanels
 
     private static UIButton OwnButton(SceneObject panel) => panel.Transform.Children.Select(c => c.SceneObject.GetComponent<UIButton>()).First(b => b is not null)!;
 
-    private static (SceneObject Panel, List<SceneObject> Hide, List<SceneObject> Images) Panel(Game game, Transform root, int step, UIButton[] about)
+    private static (SceneObject Panel, List<SceneObject> Hide, List<SceneObject> Images) Panel(Game game, Transform root, int step, UIButton[] about, UIRect[] taken)
     {
         UIImage box = game.CreateImage("tutorial" + step.ToString(System.Globalization.CultureInfo.InvariantCulture), root, TopCentre, new Vector2(0f, 300f), PanelSize, Box);
         box.CornerRadius = 26f;
@@ -136,8 +140,9 @@ public static class TutorialPanels
         Label(game, chip.Transform, "Step", Vector2.Zero, new Vector2(84f, 84f), step.ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, Color.Black).Bold = true;
 
         bool hasButton = about.Length > 0 || step >= 8;
-        float textWidth = hasButton ? 700f : 960f;
-        UIText text = Label(game, p, TutorialTexts.StepName(step), new Vector2(-190f + (hasButton ? 0f : 130f), 0f), new Vector2(textWidth, 250f), TutorialTexts.Steps[step - 1], 40f, Color.White);
+        // From beside the step's number to the buttons, or to the panel's edge.
+        float textWidth = hasButton ? 660f : 980f;
+        UIText text = Label(game, p, TutorialTexts.StepName(step), new Vector2(-PanelSize.X / 2f + 115f + textWidth / 2f, 0f), new Vector2(textWidth, 250f), TutorialTexts.Steps[step - 1], 40f, Color.White);
         text.Wrap = true;
         text.Alignment = TextAnchor.MiddleLeft;
 
@@ -146,15 +151,18 @@ public static class TutorialPanels
         bool closes = step >= 8;
         if (closes)
         {
-            OwnCloseButton(game, p, step, about.Length > 0);
+            OwnCloseButton(game, p, step, about.Length > 0 || step == KeyMapStep);
         }
         if (about.Length > 0)
         {
             ShowButtons(game, p, about, closes ? 230f : 390f);
             foreach (UIButton b in about)
             {
-                (SceneObject arrow, SceneObject ring) = PointAt(game, box.RectTransform, b);
-                hide.Add(arrow);
+                (SceneObject? arrow, SceneObject ring) = PointAt(game, box.RectTransform, b, taken);
+                if (arrow is not null)
+                {
+                    hide.Add(arrow);
+                }
                 images.Add(ring);
             }
         }
@@ -200,9 +208,13 @@ public static class TutorialPanels
             arrow.Texture = HudIcons.Of(game).ArrowRight;
             arrow.RaycastTarget = false;
         }
-        if (step == 15)
+        if (step == KeyMapStep)
         {
-            Label(game, panel, "HelpKey", new Vector2(x, -118f), new Vector2(300f, 50f), KeyNames.Of(KeyMapOverlay.ToggleKey), 40f, Color.White).Bold = true;
+            // The key map has no on-screen button: its key is shown as a key cap.
+            UIImage cap = game.CreateImage("KeyCap", panel, Centre, new Vector2(230f, -40f), new Vector2(120f, 110f), new Color(0.9f, 0.9f, 0.88f));
+            cap.CornerRadius = 16f;
+            cap.RaycastTarget = false;
+            Label(game, cap.Transform, "HelpKey", Vector2.Zero, new Vector2(120f, 110f), KeyNames.Of(KeyMapOverlay.ToggleKey), 48f, Color.Black).Bold = true;
         }
         Label(game, panel, "Keys", new Vector2(x, 78f), new Vector2(beside ? 200f : 340f, 90f), KeyNames.Join(CloseKeys), beside ? 26f : 32f, RaceHud.Gold).Wrap = true;
     }
@@ -218,10 +230,11 @@ public static class TutorialPanels
         copy.RaycastTarget = false;
         foreach (Transform child in button.Transform.Children)
         {
-            if (child.SceneObject.GetComponent<UIText>() is { } label && label.Text.Length > 0)
+            // The face only: its label and icon, not the stock counters or gauges that ride on some buttons.
+            if (child.SceneObject.Name == "Text" && child.SceneObject.GetComponent<UIText>() is { } label && label.Text.Length > 0)
             {
                 Vector2 at2 = child.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition * k;
-                UIText t = Label(game, copy.Transform, child.SceneObject.Name, at2, size * k, label.Text, label.FontSize * k, label.Color);
+                UIText t = Label(game, copy.Transform, child.SceneObject.Name, at2, size * k, label.Text, MathF.Max(26f, label.FontSize * k), label.Color);
                 t.Bold = label.Bold;
             }
             else if (child.SceneObject.GetComponent<UIImage>() is { Texture: not null } icon && child.SceneObject.Name == "Icon")
@@ -234,19 +247,42 @@ public static class TutorialPanels
     }
 
     /// <summary>A ring round the real button and an arrow over it: the panel's children, placed where the button is on the HUD below.</summary>
-    private static (SceneObject Arrow, SceneObject Ring) PointAt(Game game, RectTransform panel, UIButton button)
+    private static (SceneObject? Arrow, SceneObject Ring) PointAt(Game game, RectTransform panel, UIButton button, UIRect[] taken)
     {
         Transform root = panel.Transform;
         UIRect b = button.SceneObject.GetComponent<RectTransform>()!.Rect;
+        HudIcons icons = HudIcons.Of(game);
+        const float arrowSide = 72f;
+        // Above the button, else beside it, else below: wherever no other button is.
+        (Vector2 Offset, UITexture Icon)[] places =
+        [
+            (new Vector2(0f, -(b.Height / 2f + 60f)), icons.ArrowDown),
+            (new Vector2(b.Width / 2f + 60f, 0f), icons.ArrowLeft),
+            (new Vector2(-(b.Width / 2f + 60f), 0f), icons.ArrowRight),
+            (new Vector2(0f, b.Height / 2f + 60f), icons.ArrowUp),
+        ];
+        (Vector2 Offset, UITexture Icon)[] free = [.. places.Where(p => IsFree(b.Center + p.Offset, arrowSide, taken))];
         // Both canvases lay out the same 1920×1080; the panel's children are placed from its corner.
         var r = new UIRect(b.X - panel.Rect.X, b.Y - panel.Rect.Y, b.Width, b.Height);
         UIImage ring = game.CreateImage("Ring", root, TopLeft, r.Center, r.Size + new Vector2(40f, 40f), Pointer with { A = 0.35f });
         ring.CornerRadius = MathF.Min(r.Width, r.Height) / 2f + 20f;
         ring.RaycastTarget = false;
-        UIImage arrow = game.CreateImage("Arrow", root, TopLeft, r.Center - new Vector2(0f, r.Height / 2f + 60f), new Vector2(72f, 72f), Pointer);
-        arrow.Texture = HudIcons.Of(game).ArrowDown;
+        if (free.Length == 0)
+        {
+            // Hemmed in by other buttons: the ring alone marks it.
+            return (null, ring.SceneObject);
+        }
+        UIImage arrow = game.CreateImage("Arrow", root, TopLeft, r.Center + free[0].Offset, new Vector2(arrowSide), Pointer);
+        arrow.Texture = free[0].Icon;
         arrow.RaycastTarget = false;
         return (arrow.SceneObject, ring.SceneObject);
+    }
+
+    private static bool IsFree(Vector2 centre, float side, UIRect[] taken)
+    {
+        var box = new UIRect(centre.X - side / 2f, centre.Y - side / 2f, side, side);
+        bool onScreen = box.X >= 0f && box.Y >= 0f && box.Max.X <= 1920f && box.Max.Y <= 1080f;
+        return onScreen && !taken.Any(t => t.X < box.Max.X && box.X < t.Max.X && t.Y < box.Max.Y && box.Y < t.Max.Y);
     }
 
     private static UIText Label(Game game, Transform parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color color)

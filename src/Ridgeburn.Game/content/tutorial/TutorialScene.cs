@@ -46,11 +46,17 @@ public static class TutorialScene
         SceneObject girls = game.CreateObject("Girls");
         LevelBuilder.Build(game, layout, new LevelSlots(track, route, slots, intro, map, girls));
         girls.SetActive(false);
+        // Nothing releases a start here; the gate's bars would only stand in the way.
+        foreach (SceneObject gate in track.SelfAndDescendants().Where(o => o.Name == "Start Gate").ToList())
+        {
+            gate.SetActive(false);
+        }
 
         SceneObject motorlar = game.CreateObject("Motorlar");
         int model = Math.Clamp(store.GetInt(ProfileKeys.Motorum), 0, BikeCatalog.ModelCount - 1);
         SceneObject player = RaceMotorbikes.Build(game, model, rival: false, motorlar.Transform);
-        Transform slot = slots.Transform.GetChild(0);
+        // The front slot nearest the middle of the road.
+        Transform slot = slots.Transform.Children.OrderBy(c => Vector3.Distance(c.Position, layout.Start.Front.Centre)).First();
         player.Transform.SetPositionAndRotation(slot.Position, slots.Transform.Rotation);
         pro_bike5 bike = player.GetComponent<pro_bike5>()!;
         keyboardControls driver = RaceBikes.Driver(bike)!;
