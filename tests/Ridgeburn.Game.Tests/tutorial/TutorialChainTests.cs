@@ -2,6 +2,7 @@ using Ridgeburn.Engine.Input;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
+using Ridgeburn.Rally.Race;
 using Xunit.Abstractions;
 
 namespace Ridgeburn.Rally.Tests.Tutorial;
@@ -12,7 +13,11 @@ public class TutorialChainTests(ITestOutputHelper log)
     [Fact]
     public void Riding_the_whole_chain_records_every_step_in_order_and_grants_the_achievement_once()
     {
-        using TutorialRun run = TutorialRun.Start();
+        using TutorialRun run = TutorialRun.Start(p =>
+        {
+            p.SetInt(ProfileKeys.Nitro, 2);
+            p.SetInt(ProfileKeys.Slow, 2);
+        });
         Assert.Equal([1], run.Shown);
 
         // The welcome panel moves on by itself after three seconds.
@@ -38,16 +43,22 @@ public class TutorialChainTests(ITestOutputHelper log)
         run.Keys.Release(Key.Down);
         log.WriteLine($"stopped at {run.Position}");
 
-        // Ride on to the first banner, then over the jump to the second.
+        // Ride on to the first banner, then over the jump to the second, steering to stay on the road.
+        run.KeepStraight = true;
         run.Keys.Press(Key.Up);
         Assert.True(run.UntilShown(5, 20f), $"never reached the first point: {run.Position}");
         log.WriteLine($"first point at {run.Position}");
         Assert.True(run.UntilShown(6, 20f), $"never reached the second point: {run.Position}, crashed {run.Bike.crashed}");
         log.WriteLine($"second point at {run.Position}");
         run.Keys.Release(Key.Up);
+        run.KeepStraight = false;
+        run.Keys.ReleaseAll();
 
+        // Nitro runs and costs nothing here.
         run.Tap(Key.N);
         Assert.True(run.UntilShown(7, 0.5f));
+        Assert.True(run.Game.FindComponent<dusmeSayisi>()!.NitroRunning);
+        Assert.Equal(2, run.Profile.GetInt(ProfileKeys.Nitro));
 
         // Stop, reverse, roll back.
         run.Keys.Press(Key.Down);
@@ -58,6 +69,9 @@ public class TutorialChainTests(ITestOutputHelper log)
         Assert.True(run.UntilShown(8, 10f), $"reverse {run.Bike.isReverseOn}, {run.Bike.bikeSpeed} km/h");
         run.Keys.Release(Key.Up);
 
+        run.Tap(Key.B);
+        Assert.True(run.Game.FindComponent<dusmeSayisi>()!.SlowMotionRunning);
+        Assert.Equal(2, run.Profile.GetInt(ProfileKeys.Slow));
         for (int step = 8; step <= 15; step++)
         {
             run.Tap(Key.Enter);

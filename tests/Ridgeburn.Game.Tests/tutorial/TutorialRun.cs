@@ -58,8 +58,15 @@ public sealed class TutorialRun : IDisposable
 
     public int[] Shown => [.. Chain.Shown()];
 
+    /// <summary>While set, the rider steers along the start straight (x = 0) with the arrow keys, as a player would.</summary>
+    public bool KeepStraight { get; set; }
+
     public void Tick()
     {
+        if (KeepStraight)
+        {
+            Steer();
+        }
         Game.Tick(Frame);
         if (Profile.HasKey(ProfileKeys.Tutorial) && Profile.GetInt(ProfileKeys.Tutorial) is var v && v != _last)
         {
@@ -103,6 +110,14 @@ public sealed class TutorialRun : IDisposable
     }
 
     public Vector3 Position => Bike.Transform.Position;
+
+    private void Steer()
+    {
+        Vector3 wanted = Vector3.Normalize(new Vector3(-0.15f * Position.X, 0f, 1f) * MathF.Sign(Vector3.Dot(Bike.Transform.Forward, Vector3.UnitZ) + 1e-3f));
+        float side = Vector3.Dot(wanted, Bike.Transform.Right);
+        Keys.Hold(Key.Right, side > 0.03f);
+        Keys.Hold(Key.Left, side < -0.03f);
+    }
 
     public void Dispose() => Game.Dispose();
 }

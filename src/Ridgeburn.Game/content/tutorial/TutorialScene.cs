@@ -165,7 +165,8 @@ public static class TutorialScene
     private static SceneObject TrackPoint(Game game, TrackLayout layout, Transform parent, string name, float along)
     {
         RoadPath loop = layout.Track.Loop;
-        float width = loop.WidthAt(along) + 2f;
+        // Wider than the road, so a rider a little off it still counts.
+        float width = loop.WidthAt(along) + 6f;
         Vector3 at = loop.CentreAt(along);
         float yaw = PathLine.YawOf(loop.Line.TangentAt(along));
         SceneObject point = game.CreateObject(name, parent);
