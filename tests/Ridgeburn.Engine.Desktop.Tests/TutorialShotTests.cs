@@ -15,8 +15,8 @@ public sealed class TutorialShotTests(XvfbFixture display)
             var shot = PngImage.Load(path);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             // The panel spans the top middle; its button picture sits on its right, the track shows below it.
-            Assert.True(shot.Luminance(300, 280, 4) < 60, $"no dark panel: {shot[300, 280]}");
-            var (r, g, b) = shot[900, 160];
+            Assert.True(shot.Luminance(300, 230, 4) < 60, $"no dark panel: {shot[300, 230]}");
+            var (r, g, b) = shot[900, 144];
             Assert.True(g > r + 60 && g > b + 60, $"no green gas button on the panel: {r},{g},{b}");
             Assert.True(shot.Luminance(470, 380, 4) > 60, $"the track behind is not visible: {shot[470, 380]}");
         }

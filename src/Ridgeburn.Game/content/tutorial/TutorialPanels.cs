@@ -27,7 +27,7 @@ public static class TutorialPanels
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 PanelSize = new(1180f, 300f);
+    private static readonly Vector2 PanelSize = new(1180f, 264f);
     private static readonly Color Box = new(0.05f, 0.06f, 0.08f, 0.86f);
     private static readonly Color Pointer = new(1f, 0.78f, 0.1f, 0.95f);
 
@@ -129,7 +129,7 @@ public static class TutorialPanels
 
     private static (SceneObject Panel, List<SceneObject> Hide, List<SceneObject> Images) Panel(Game game, Transform root, int step, UIButton[] about, UIRect[] taken)
     {
-        UIImage box = game.CreateImage("tutorial" + step.ToString(System.Globalization.CultureInfo.InvariantCulture), root, TopCentre, new Vector2(0f, 300f), PanelSize, Box);
+        UIImage box = game.CreateImage("tutorial" + step.ToString(System.Globalization.CultureInfo.InvariantCulture), root, TopCentre, new Vector2(0f, 256f), PanelSize, Box);
         box.CornerRadius = 26f;
         box.RaycastTarget = false;
         Transform p = box.Transform;
@@ -142,7 +142,7 @@ public static class TutorialPanels
         bool hasButton = about.Length > 0 || step >= 8;
         // From beside the step's number to the buttons, or to the panel's edge.
         float textWidth = hasButton ? 660f : 980f;
-        UIText text = Label(game, p, TutorialTexts.StepName(step), new Vector2(-PanelSize.X / 2f + 115f + textWidth / 2f, 0f), new Vector2(textWidth, 250f), TutorialTexts.Steps[step - 1], 40f, Color.White);
+        UIText text = Label(game, p, TutorialTexts.StepName(step), new Vector2(-PanelSize.X / 2f + 115f + textWidth / 2f, 0f), new Vector2(textWidth, 230f), TutorialTexts.Steps[step - 1], 40f, Color.White);
         text.Wrap = true;
         text.Alignment = TextAnchor.MiddleLeft;
 
