@@ -28,7 +28,7 @@ public class TutorialPanelsTests
         using TutorialRun run = TutorialRun.Start();
         SceneObject hud = run.Game.AllObjects().First(o => o.Name == "YeniCanvas");
         UIButton Hud(string name) => hud.SelfAndDescendants().Single(o => o.Name == name).GetComponent<UIButton>()!;
-        (int Step, string Button, string Action)[] cases = [(2, "Gas", "Throttle"), (3, "Brake", "Brake"), (6, "Nitro", "Nitro"), (8, "Slow", "Slow motion"), (10, "Pause", "Pause")];
+        (int Step, string Button, string Action)[] cases = [(2, "Gas", "Throttle"), (3, "Brake", "Brake"), (6, "Nitro", "Nitro"), (7, "Reverse", "Reverse (toggle)"), (8, "Slow", "Slow motion"), (10, "Pause", "Pause")];
         foreach ((int step, string button, string action) in cases)
         {
             string keys = KeyNames.Join(Hud(button).Keys);

@@ -12,11 +12,15 @@ public sealed class KeyMapOverlay : Component
 {
     public SceneObject? Panel;
 
+    public static readonly Key[] SteerLeft = [Key.Left, Key.A, Key.PadLeft];
+    public static readonly Key[] SteerRight = [Key.Right, Key.D, Key.PadRight];
+    public static readonly Key[] ReverseToggle = [Key.R, Key.PadY];
+
     /// <summary>The keys that ride the motorbike the same way on the practice ground and in a race.</summary>
     public static readonly string[] RidingKeys =
     [
-        "Steer: Left, Right / A, D / pad left, right",
-        "Reverse (toggle): R / pad Y",
+        "Steer: " + string.Join(" / ", SteerLeft.Zip(SteerRight, (l, r) => KeyNames.Of(l) + ", " + KeyNames.Of(r))),
+        "Reverse (toggle): " + KeyNames.Join(ReverseToggle),
         "Weight forward, back: F, V",
         "Weight right, left: E, Q",
         "Rear brake: Space",

@@ -1,4 +1,5 @@
 using Ridgeburn.Engine.Input;
+using Ridgeburn.Rally.Bike;
 
 namespace Ridgeburn.Rally.Race;
 
@@ -10,11 +11,11 @@ public static class RaceKeys
 {
     public static readonly Key[] Throttle = [Key.Up, Key.W, Key.PadA];
     public static readonly Key[] Brake = [Key.Down, Key.S, Key.PadB];
-    public static readonly Key[] Left = [Key.Left, Key.A, Key.PadLeft];
-    public static readonly Key[] Right = [Key.Right, Key.D, Key.PadRight];
+    public static readonly Key[] Left = KeyMapOverlay.SteerLeft;
+    public static readonly Key[] Right = KeyMapOverlay.SteerRight;
     public static readonly Key[] LeanForward = [Key.X, Key.PadRightBumper];
     public static readonly Key[] LeanBack = [Key.Z, Key.PadLeftBumper];
-    public static readonly Key[] Reverse = [Key.R, Key.PadY];
+    public static readonly Key[] Reverse = KeyMapOverlay.ReverseToggle;
     public static readonly Key[] Camera = [Key.C, Key.PadSelect];
     public static readonly Key[] Nitro = [Key.N, Key.PadX];
     public static readonly Key[] Slow = [Key.B, Key.PadLeftTrigger];
