@@ -34,6 +34,16 @@ public class TutorialStepRulesTests
         run.Seconds(0.1f);
 
         Assert.True(Vector3.Distance(anchor.Position, run.Position) < 2f, $"put back at {run.Position}, checkpoint at {anchor.Position}");
+        // Put back with the rider in the saddle, standing, not thrown off.
+        bool thrown = false;
+        for (int i = 0; i < 60; i++)
+        {
+            run.Tick();
+            thrown |= run.Bike.crashed || !run.Driver.RiderShown();
+        }
+        Assert.False(thrown);
+        Assert.True(run.Bike.Transform.Up.Y > 0.95f, $"not upright: {run.Bike.Transform.Up}");
+        Assert.True(Vector3.Distance(anchor.Position, run.Position) < 2f, $"rolled off to {run.Position}");
         Assert.Equal([3], run.Shown);
         Assert.Equal([1, 2], run.Recorded);
         Assert.True(run.Chain.FirstPoint.Once);

@@ -36,7 +36,12 @@ public sealed class tutorial4 : TutorialStep
         }
         else if (!Shown && Once && TutorialProgress.Read(Profile) <= 2)
         {
-            pro?.Ress();
+            // The checkpoint restart of a skipped gate: it carries the rider along, where moving the
+            // motorbike alone would tear him off it.
+            if (pro is not null)
+            {
+                RaceBikes.Driver(pro)?.Ress();
+            }
         }
     }
 }
