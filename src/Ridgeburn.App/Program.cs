@@ -35,6 +35,7 @@ public static class Program
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
         root.Add(RideCommand.Create());
+        root.Add(TutorialCommand.Create(global));
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         return root;
     }

@@ -2,7 +2,9 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Demo;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Content.Tutorial;
 using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.App.Commands;
@@ -10,13 +12,14 @@ namespace Ridgeburn.App.Commands;
 /// <summary>The scenes the render commands can show, and the game they run in.</summary>
 internal static class RenderScenes
 {
-    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index, BikeNames.RaceScene];
+    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index, BikeNames.RaceScene, TutorialScene.Index];
 
     /// <summary>
     /// A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.
     /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once.
+    /// The tutorial (scene 2) does too, and shows the panel of <paramref name="tutorialStep"/> when one is given.
     /// </summary>
-    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0)
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, int? tutorialStep = null)
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
@@ -28,6 +31,18 @@ internal static class RenderScenes
             store.SetInt(ProfileKeys.Quality, quality);
             store.SetInt(ProfileKeys.AutoGraphics, 1);
             game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
+        }
+        if (scene == TutorialScene.Index)
+        {
+            ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Quality, quality);
+            game.Scenes.Register(TutorialScene.Index, "tutorial", g =>
+            {
+                TutorialChain chain = TutorialScene.Build(g, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));
+                if (tutorialStep is int step)
+                {
+                    chain.ShowOnly(step);
+                }
+            });
         }
         game.Scenes.Load(scene);
         return game;

@@ -8,6 +8,9 @@ public static class LevelSet
 
     public static string FileOf(string folder, int index) => Path.Combine(folder, $"level{index}.json");
 
+    /// <summary>The tutorial's practice loop, beside the levels.</summary>
+    public static string TutorialFile(string folder) => Path.Combine(folder, "tutorial.json");
+
     /// <summary>Reads one level file and works out its layout; throws <see cref="LevelFileException"/> when it is broken.</summary>
     public static TrackLayout LoadLayout(string path)
     {
