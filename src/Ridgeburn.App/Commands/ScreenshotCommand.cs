@@ -23,7 +23,8 @@ internal static class ScreenshotCommand
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
         var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level };
+        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the race scene (0: English)", DefaultValueFactory = _ => 0 };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, language };
         command.SetAction(parse => Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -34,17 +35,19 @@ internal static class ScreenshotCommand
             parse.GetValue(width),
             parse.GetValue(height),
             parse.GetValue(overlay),
-            parse.GetValue(level)));
+            parse.GetValue(level),
+            parse.GetValue(language)));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level)
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int language)
     {
         var problem = RenderScenes.Check(scene, quality)
             ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
             ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null)
-            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null);
+            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
+            ?? (language is < 0 or > 10 ? $"--language {language}: must be 0 to 10" : null);
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -53,7 +56,7 @@ internal static class ScreenshotCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, language);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             using var canvas = withInterface ? host.AddCanvas() : null;
 
