@@ -106,7 +106,8 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
         if (text.BestFit)
         {
             int smallest = Math.Max(1, size / 2);
-            while (size > smallest && (shaped.Width > r.Width || shaped.Height > r.Height))
+            // One line may stand taller than its box; wrapped lines must fit its height.
+            while (size > smallest && (shaped.Width > r.Width || (text.Wrap && shaped.Height > r.Height)))
             {
                 size = Math.Max(smallest, (int)(size * 0.92f));
                 shaped = Text.Shape(text.Text, size, text.Bold, text.Wrap ? r.Width : float.PositiveInfinity);
