@@ -16,6 +16,8 @@ public sealed class ItemContainer
 
     public List<Item> items = [];
 
+    private bool _fellBack;
+
     /// <summary>Where the texts came from: the file's path, or the built-in copy.</summary>
     public string Source { get; private set; } = BuiltInSource;
 
@@ -41,7 +43,8 @@ public sealed class ItemContainer
         {
             result = builtIn;
             result.Source = file;
-            result.Problems.Add("the file is missing, so the built-in texts are used");
+            result.Problems.Add("the file is missing");
+            result._fellBack = true;
         }
         else
         {
@@ -54,7 +57,8 @@ public sealed class ItemContainer
             {
                 result = builtIn;
                 result.Source = file;
-                result.Problems.Add($"it cannot be read as a language file ({e.Message}), so the built-in texts are used");
+                result.Problems.Add($"it cannot be read as a language file ({e.Message})");
+                result._fellBack = true;
             }
         }
         result.BuiltInEnglish = english;
@@ -134,7 +138,8 @@ public sealed class ItemContainer
     /// <summary>The one log line that says what is wrong, or null for a sound file.</summary>
     public string? ProblemLine() => Problems.Count == 0
         ? null
-        : $"Language file {Source}: {string.Join("; ", Problems)}; the built-in English texts stand in for what is missing";
+        : $"Language file {Source}: {string.Join("; ", Problems)}; "
+            + (_fellBack ? "the built-in language file is used instead" : "the built-in English texts stand in for what is missing");
 
     /// <summary>
     /// The text to show for <paramref name="textName"/> of <paramref name="record"/>: the record's own
