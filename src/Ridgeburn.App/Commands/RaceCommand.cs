@@ -59,7 +59,7 @@ internal static class RaceCommand
             }
             return CommandErrors.Guard(error, () =>
             {
-                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true, LogToConsole = true });
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
                 if (q is { } stored)
                 {

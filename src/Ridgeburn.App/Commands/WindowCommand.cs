@@ -31,7 +31,7 @@ internal static class WindowCommand
 
             return CommandErrors.Guard(error, () =>
             {
-                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true, LogToConsole = true });
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
                 if (q is { } chosen)
                 {
