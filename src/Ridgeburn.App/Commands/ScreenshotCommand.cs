@@ -43,7 +43,7 @@ internal static class ScreenshotCommand
     private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int language)
     {
         var problem = RenderScenes.Check(scene, quality)
-            ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
+            ?? (!(after is >= 0 and <= 3600) ? $"--after {after}: must be 0 to 3600 seconds" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
             ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null)
             ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)

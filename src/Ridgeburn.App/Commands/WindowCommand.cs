@@ -6,6 +6,7 @@ using Ridgeburn.Engine.Desktop.Render;
 using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
 using Ridgeburn.Engine.Render;
+using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
@@ -31,8 +32,11 @@ internal static class WindowCommand
 
             return CommandErrors.Guard(error, () =>
             {
-                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true, LogToConsole = true });
+                using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                game.Log.Problems = error;
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                NoticeBanner.Install(game);
+                SceneFailures.ReturnToMenu(game);
                 if (q is { } chosen)
                 {
                     store.SetInt(ProfileKeys.Quality, chosen);
@@ -44,7 +48,7 @@ internal static class WindowCommand
                 using var canvas = host.AddCanvas();
                 game.Scenes.Load(BikeNames.MenuScene);
                 host.Run();
-                return 0;
+                return store.Flush() ? 0 : RaceCommand.SaveFailed(error, store);
             });
         });
     }

@@ -26,7 +26,15 @@ public static class RaceScene
         bool online = store.GetInt(ProfileKeys.Multi) != 0;
         int level = online ? 0 : Math.Clamp(store.GetInt(ProfileKeys.SelectedLevel), 0, LevelFile.LevelCount - 1);
         TrackLayout layout = LevelSet.LoadLayout(LevelSet.FileOf(LevelSet.DefaultFolder, level));
-        Build(game, layout, level);
+        try
+        {
+            Build(game, layout, level);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            // The checker passed the file but the builder cannot lay it out: still a fault of that file.
+            throw new LevelFileException(layout.File.FileName, "(layout)", $"cannot be built: {e.Message}");
+        }
     }
 
     public static Startt Build(Game game, TrackLayout layout, int level)
