@@ -1,4 +1,5 @@
 using System.Xml;
+using Ridgeburn.Rally.Content;
 
 namespace Ridgeburn.Rally.Menu.Localisation;
 
@@ -13,6 +14,9 @@ public sealed class ItemContainer
     public const string ResourceName = "items";
     public const string EnglishRecord = "English";
     private const string BuiltInSource = "the built-in language file";
+
+    // Ten times the size of the full file: room for long translations, none for a runaway file.
+    private const int MaxFileBytes = 1 << 20;
 
     public List<Item> items = [];
 
@@ -50,10 +54,10 @@ public sealed class ItemContainer
         {
             try
             {
-                using StreamReader reader = new(file);
+                using StringReader reader = new(ContentFile.ReadText(file, MaxFileBytes));
                 result = Parse(reader, file);
             }
-            catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception e) when (e is XmlException or IOException or InvalidDataException)
             {
                 result = builtIn;
                 result.Source = file;

@@ -57,6 +57,7 @@ public sealed class LanguageFileTests : IDisposable
         { "wrong root", "<Texts/>", "its root element is <Texts>" },
         { "no Items", "<ItemCollection/>", "holds no <Items>" },
         { "a DTD", "<!DOCTYPE x [<!ENTITY e SYSTEM \"file:///etc/passwd\">]><ItemCollection><Items/></ItemCollection>", "cannot be read" },
+        { "not UTF-8", "", "not valid UTF-8" },
     };
 
     [Theory]
@@ -64,7 +65,12 @@ public sealed class LanguageFileTests : IDisposable
     public void An_unusable_file_falls_back_to_the_built_in_texts_and_says_why(string what, string content, string expected)
     {
         string path = Path.Combine(_folder, "items.xml");
-        if (what != "missing")
+        if (what == "not UTF-8")
+        {
+            // A lone Latin-1 byte where UTF-8 was expected.
+            File.WriteAllBytes(path, [.. System.Text.Encoding.ASCII.GetBytes("<ItemCollection><Items><Item name=\"TR\"><ok>"), 0xE7, .. System.Text.Encoding.ASCII.GetBytes("</ok></Item></Items></ItemCollection>")]);
+        }
+        else if (what != "missing")
         {
             File.WriteAllText(path, content);
         }
