@@ -51,4 +51,7 @@ public sealed class GameText
         Item? record = LanguageCodes.RecordName(Code) is { } name ? file.Find(name) : null;
         return file.TextOf(record, textName);
     }
+
+    /// <summary>The text with its "{0}" filled in (plain replacement: a translator's stray brace does no harm).</summary>
+    public string Format(string textName, string value) => Get(textName).Replace("{0}", value, StringComparison.Ordinal);
 }

@@ -199,6 +199,22 @@ public sealed class ItemLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_cannot_be_loaded_is_reported_in_the_stored_language()
+    {
+        _store.SetInt(ProfileKeys.Dil, 5);
+        Content.Race.SceneFailures.ReturnToMenu(_game);
+        _game.Scenes.Register(0, "menu", _ => { });
+        _game.Scenes.Register(1, "race", _ => throw new Content.Levels.LevelFileException("level3.json", "roads", "none"));
+        _game.Scenes.Load(0);
+
+        _game.Scenes.Load(1);
+        _game.Tick(0.02f);
+
+        Notice notice = Assert.Single(Notices.Of(_game).Current);
+        Assert.Equal(Text("German", "levelfailed").Replace("{0}", "level3.json: roads: none", StringComparison.Ordinal), notice.Text);
+    }
+
+    [Fact]
     public void A_broken_language_file_is_logged_once_and_the_race_shows_english()
     {
         string folder = Directory.CreateTempSubdirectory("ridgeburn-lang-").FullName;

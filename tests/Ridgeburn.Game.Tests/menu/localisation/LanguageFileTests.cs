@@ -50,6 +50,18 @@ public sealed class LanguageFileTests : IDisposable
         Assert.Null(tr.Get("nosuchtext"));
     }
 
+    [Fact]
+    public void The_notices_english_texts_are_the_language_files()
+    {
+        Item english = ItemContainer.BuiltIn().Find("English")!;
+
+        Assert.Equal(Platform.NoticeTexts.ProfileReset("X"), english.Get("profilereset")!.Replace("{0}", "X", StringComparison.Ordinal));
+        Assert.Equal(Platform.NoticeTexts.SavingFailed, english.Get("savefailed"));
+        Assert.Equal(Platform.NoticeTexts.SavedAgain, english.Get("savedagain"));
+        Assert.Equal(Platform.NoticeTexts.LevelFailed("X"), english.Get("levelfailed")!.Replace("{0}", "X", StringComparison.Ordinal));
+        Assert.All(ItemContainer.BuiltIn().items, i => Assert.Contains("{0}", i.Get("levelfailed"), StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string, string> BadFiles => new()
     {
         { "missing", "", "the file is missing" },
