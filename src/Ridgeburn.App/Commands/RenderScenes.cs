@@ -16,10 +16,11 @@ internal static class RenderScenes
 
     /// <summary>
     /// A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.
-    /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once.
+    /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once,
+    /// in the language of the given code (0 for the built-in English).
     /// The tutorial (scene 2) does too, and shows the panel of <paramref name="tutorialStep"/> when one is given.
     /// </summary>
-    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, int? tutorialStep = null)
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, int? tutorialStep = null, int language = 0)
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
@@ -30,6 +31,9 @@ internal static class RenderScenes
             store.SetInt(ProfileKeys.SelectedLevel, level);
             store.SetInt(ProfileKeys.Quality, quality);
             store.SetInt(ProfileKeys.AutoGraphics, 1);
+            // The hand-over trick above must not start a quality measurement that leaves the race.
+            store.SetInt(ProfileKeys.FPSCounterSil, 1);
+            store.SetInt(ProfileKeys.Dil, language);
             game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
         }
         if (scene == TutorialScene.Index)

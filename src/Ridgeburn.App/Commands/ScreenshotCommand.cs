@@ -25,7 +25,8 @@ internal static class ScreenshotCommand
         var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
         var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
         var step = new Option<int?>("--step") { Description = "Step 1 to 16 of the tutorial scene: show that step's panel" };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step };
+        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the race scene (0: English)", DefaultValueFactory = _ => 0 };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language };
         command.SetAction(parse => Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -37,11 +38,12 @@ internal static class ScreenshotCommand
             parse.GetValue(height),
             parse.GetValue(overlay),
             parse.GetValue(level),
-            parse.GetValue(step)));
+            parse.GetValue(step),
+            parse.GetValue(language)));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step)
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language)
     {
         var problem = RenderScenes.Check(scene, quality)
             ?? (!(after is >= 0 and <= 3600) ? $"--after {after}: must be 0 to 3600 seconds" : null)
@@ -49,7 +51,8 @@ internal static class ScreenshotCommand
             ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null)
             ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
             ?? (step is not null && scene != TutorialScene.Index ? $"--step: only the tutorial, scene {TutorialScene.Index}, has steps" : null)
-            ?? (step is < 1 or > TutorialPanels.Steps ? $"--step {step}: must be 1 to {TutorialPanels.Steps}" : null);
+            ?? (step is < 1 or > TutorialPanels.Steps ? $"--step {step}: must be 1 to {TutorialPanels.Steps}" : null)
+            ?? (language is < 0 or > 10 ? $"--language {language}: must be 0 to 10" : null);
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -58,7 +61,7 @@ internal static class ScreenshotCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, step);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, step, language);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             using var canvas = withInterface ? host.AddCanvas() : null;
 

@@ -1,6 +1,7 @@
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Storage;
 using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.Rally.Menu;
@@ -119,7 +120,7 @@ public sealed class ProfileStore : IDisposable
         Notices notices = Notices.Of(game);
         if (SetAsideFile is { } aside)
         {
-            notices.Show(ResetNotice, NoticeSeverity.Warning, NoticeTexts.ProfileReset(aside), 20f);
+            notices.Show(ResetNotice, NoticeSeverity.Warning, GameText.Of(game).Format("profilereset", aside), 20f);
         }
         game.FrameRendered += () =>
         {
@@ -132,12 +133,12 @@ public sealed class ProfileStore : IDisposable
             _failingShown = failing;
             if (failing)
             {
-                notices.Show(SaveNotice, NoticeSeverity.Error, NoticeTexts.SavingFailed);
+                notices.Show(SaveNotice, NoticeSeverity.Error, GameText.Of(game).Get("savefailed"));
             }
             else
             {
                 game.Log.Info($"The profile {FilePath} is saved again.");
-                notices.Show(SaveNotice, NoticeSeverity.Info, NoticeTexts.SavedAgain, 4f);
+                notices.Show(SaveNotice, NoticeSeverity.Info, GameText.Of(game).Get("savedagain"), 4f);
             }
         };
     }

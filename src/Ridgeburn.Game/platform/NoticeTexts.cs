@@ -1,6 +1,10 @@
 namespace Ridgeburn.Rally.Platform;
 
-/// <summary>The English texts of the notices the game shows when something goes wrong, all in one place.</summary>
+/// <summary>
+/// The English texts of the notices the game shows when something goes wrong, all in one place. The
+/// game shows them in the player's language from the language file ("profilereset", "savefailed",
+/// "savedagain", "levelfailed"), whose English record says the same (a test holds them together).
+/// </summary>
 public static class NoticeTexts
 {
     public static string ProfileReset(string keptAt) =>

@@ -122,8 +122,11 @@ public static class RaceScene
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
-        game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f).Outline = true;
+        UIText waitingText = game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f);
+        waitingText.Outline = true;
         waiting.SceneObject.SetActive(false);
+        SceneObject benchmark = RaceQuality.Add(game, Child(leveller, level));
+        RaceLanguage.Add(game, raceHud, skip.SceneObject, waitingText.SceneObject, benchmark);
         SceneObject multi = game.CreateObject("Multi");
         multi.SetActive(false);
 

@@ -3,6 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.Rally.Content.Race;
@@ -35,7 +36,7 @@ public static class SceneFailures
             {
                 game.Log.Error(line, failure);
             }
-            Notices.Of(game).Show(NoticeKey, NoticeSeverity.Error, NoticeTexts.LevelFailed(failure.Message), 15f);
+            Notices.Of(game).Show(NoticeKey, NoticeSeverity.Error, GameText.Of(game).Format("levelfailed", failure.Message), 15f);
             game.Scenes.Load(BikeNames.MenuScene);
         };
     }

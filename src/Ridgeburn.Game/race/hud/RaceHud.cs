@@ -209,12 +209,15 @@ public sealed class RaceHud
         UIButton pauseMenu = Button(game, "MainMenu", pausePanel.Transform, Centre, new Vector2(0, 130), new Vector2(380, 100), "MAIN MENU", Accent);
 
         // The continue offer after a crash with no allowance left.
-        SceneObject teklif = Modal(game, root, "Teklif", "CRASHED!", new Vector2(760, 600));
-        Text(game, "Message", teklif.Transform, new Vector2(0, -120), new Vector2(700, 60), "No crashes left. Continue?", 36, Color.White);
-        UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -20), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
-        Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(130, 0));
-        UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 96), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
-        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 210), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
+        SceneObject teklif = Modal(game, root, "Teklif", "CRASHED!", new Vector2(760, 680));
+        UIText message = Text(game, "Message", teklif.Transform, new Vector2(0, -170), new Vector2(700, 96), "No crashes left. Continue?", 34, Color.White);
+        message.Wrap = true;
+        UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -56), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
+        Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(180, 0));
+        UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 56), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
+        UIText videoInfo = Text(game, "VideoInfo", teklif.Transform, new Vector2(0, 138), new Vector2(700, 56), "", 26, Light);
+        videoInfo.Wrap = true;
+        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 236), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
 
         Finish finish = BuildFinish(game, root);
 
