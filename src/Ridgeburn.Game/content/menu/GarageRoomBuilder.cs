@@ -147,15 +147,15 @@ internal static class GarageRoomBuilder
 
     private static void Sign(Game game, Transform g)
     {
-        SceneObject sign = Node(game, g, "Sign", new Vector3(0f, 3.4f, Back + 0.15f));
-        Shape(game, sign.Transform, "Sign Board", Primitives.Box(new Vector3(7.4f, 1.4f, 0.08f)), Paint("sign board", new Color(0.08f, 0.08f, 0.09f)), Vector3.Zero);
+        SceneObject sign = Node(game, g, "Sign", new Vector3(-2.3f, 3.6f, Back + 0.15f));
+        Shape(game, sign.Transform, "Sign Board", Primitives.Box(new Vector3(6.2f, 1.1f, 0.08f)), Paint("sign board", new Color(0.08f, 0.08f, 0.09f)), Vector3.Zero);
         SceneObject text = Node(game, sign.Transform, "Sign Text", new Vector3(0f, 0f, 0.06f));
         // Text reads along its own +Z; the board faces into the room.
         text.Transform.LocalRotation = Engine.Euler.ToRotation(0f, 180f, 0f);
         text.AddComponent<TextMesh>(t =>
         {
             t.Text = "RIDGEBURN RACING";
-            t.Size = 0.75f;
+            t.Size = 0.6f;
             t.Color = new Color(1f, 0.5f, 0.12f);
         });
     }

@@ -13,7 +13,7 @@ namespace Ridgeburn.Rally.Content.Menu.Panels;
 /// </summary>
 internal static class ChooseMapPanelBuilder
 {
-    public static readonly Vector2 PictureSize = new(640f, 640f);
+    public static readonly Vector2 PictureSize = new(560f, 560f);
 
     public static void Build(MenuBuild b)
     {

@@ -12,7 +12,8 @@ internal static class DailyPanelBuilder
     public static void Build(MenuBuild b)
     {
         SceneObject panel = null!;
-        panel = b.Ui.Panel(b.Canvas, "DailyPanel", new Vector2(1200f, 700f), "dailygift", "Daily gift", () => panel.SetActive(false), "DailyKapat");
+        panel = b.Ui.Panel(b.Canvas, "DailyPanel", new Vector2(900f, 700f), "dailygift", "Daily gift", () => panel.SetActive(false), "DailyKapat");
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(440f, 20f);
         panel.SetActive(false);
         b.Menu.DailyPanel = panel;
     }

@@ -19,8 +19,8 @@ internal static class MotorInfoPanelBuilder
         }, "GarageInfoKapat");
         m.MotorInfo = panel;
         RectTransform arrows = b.Game.CreateElement("MotorSagSol", b.Canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReference);
-        b.Ui.Button(arrows.Transform, "MotorSol", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 150f), "MotorSolText", "<", MenuUi.ButtonColour, null, 64f);
-        b.Ui.Button(arrows.Transform, "MotorSag", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(110f, 150f), "MotorSagText", ">", MenuUi.ButtonColour, null, 64f);
+        b.Ui.Button(arrows.Transform, "MotorSol", new Vector2(0.5f, 0.5f), new Vector2(-150f, 40f), new Vector2(110f, 150f), "MotorSolText", "<", MenuUi.ButtonColour, null, 64f);
+        b.Ui.Button(arrows.Transform, "MotorSag", new Vector2(0.5f, 0.5f), new Vector2(150f, 40f), new Vector2(110f, 150f), "MotorSagText", ">", MenuUi.ButtonColour, null, 64f);
         arrows.SceneObject.SetActive(false);
         m.MotorSagSol = arrows.SceneObject;
     }

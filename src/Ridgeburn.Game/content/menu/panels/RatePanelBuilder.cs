@@ -19,6 +19,8 @@ internal static class RatePanelBuilder
         info.Wrap = true;
         ui.Button(c, "Rate", new Vector2(0.5f, 1f), new Vector2(-190f, -60f), new Vector2(320f, 90f), "yesrate", "Rate now", MenuUi.AccentColour, m.Rate, 40f);
         ui.Button(c, "RateKapat", new Vector2(0.5f, 1f), new Vector2(190f, -60f), new Vector2(320f, 90f), "no", "Not now", MenuUi.ButtonColour, m.RateKapat, 40f);
+        // Beside the main screen's buttons, not over them.
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(440f, 60f);
         panel.SetActive(false);
         m.RatePanel = panel;
     }

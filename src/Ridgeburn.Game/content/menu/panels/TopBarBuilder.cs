@@ -16,9 +16,9 @@ internal static class TopBarBuilder
         m.MyKristal = Counter(b, "Kristal", new Vector2(-300f, 60f), MenuUi.CrystalColour);
         UIImage star = b.Game.CreateImage("Star", b.Canvas, new Vector2(1f, 0f), new Vector2(-820f, 60f), new Vector2(220f, 76f), MenuUi.PanelColour);
         star.CornerRadius = 38f;
-        UIText count = ui.Text(star.Transform, "Star Count", new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, 76f), "0", 40f, MenuUi.MoneyColour);
+        UIText count = ui.Text(star.Transform, "Star Count", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 76f), "0", 40f, MenuUi.MoneyColour);
         count.Bold = true;
-        ui.Text(star.Transform, "Star Mark", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 76f), "★", 44f, MenuUi.MoneyColour);
+        ui.Text(star.Transform, "Star Mark", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 76f), "Stars", 32f, MenuUi.MoneyColour);
         star.SceneObject.SetActive(false);
         m.Star = star.SceneObject;
     }
