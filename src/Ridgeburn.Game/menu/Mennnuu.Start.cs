@@ -18,7 +18,8 @@ public sealed partial class Mennnuu
         store.SetInt(ProfileKeys.OyunHakki, 999);
         PlatformServices.Advertising(Game).Start(ServiceIds.AdvertPublisher);
         store.SetInt(ProfileKeys.Level(1), 1);
-        bool firstOfRun = Game.Time.SinceStart == 0f;
+        // Time since the start is still 0 only while the game's first frame has not ended.
+        bool firstOfRun = Game.Time.FrameCount == 0;
         if (firstOfRun)
         {
             Show(yon, true);
