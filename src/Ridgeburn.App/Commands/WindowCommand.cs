@@ -58,6 +58,14 @@ internal static class WindowCommand
                 {
                     MenuPanels.Open(menu, open);
                 }
+                // How long a player waits for the first picture, from the start of the process.
+                void FirstFrame()
+                {
+                    game.FrameRendered -= FirstFrame;
+                    var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    error.WriteLine($"first frame after {waited.TotalMilliseconds:0} ms");
+                }
+                game.FrameRendered += FirstFrame;
                 host.Run(() => !app.QuitRequested);
                 return 0;
             });

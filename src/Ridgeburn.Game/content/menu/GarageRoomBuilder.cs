@@ -34,35 +34,55 @@ internal static class GarageRoomBuilder
 
         SceneObject room = game.CreateObject("Garaj");
         Transform g = room.Transform;
+        // Everything that never moves is drawn as a few large meshes, built once.
+        SceneObject still = Node(game, g, "Still", Vector3.Zero);
+        Transform s = still.Transform;
         var concrete = Paint("concrete", new Color(0.46f, 0.46f, 0.47f));
         var wall = Paint("wall", new Color(0.62f, 0.6f, 0.56f));
         var darkWall = Paint("wall band", new Color(0.2f, 0.22f, 0.25f));
         var beam = Paint("beam", new Color(0.25f, 0.26f, 0.28f));
         var yard = Paint("yard", new Color(0.3f, 0.27f, 0.23f));
 
-        Shape(game, g, "Yard", Primitives.Plane(90f, 70f), yard, new Vector3(0f, -0.02f, 20f));
-        Shape(game, g, "Floor", Primitives.Box(new Vector3(2 * HalfWidth, 0.1f, Front - Back)), concrete, new Vector3(0f, -0.05f, (Front + Back) / 2f));
+        Shape(game, s, "Yard", Primitives.Plane(90f, 40f), yard, new Vector3(0f, -0.02f, Front + 20f));
+        Shape(game, s, "Floor", Primitives.Box(new Vector3(2 * HalfWidth, 0.1f, Front - Back)), concrete, new Vector3(0f, -0.05f, (Front + Back) / 2f));
         // Walls: the back, the two sides, the ceiling and the front around the door's opening.
         float depth = Front - Back;
-        Shape(game, g, "Back Wall", Primitives.Box(new Vector3(2 * HalfWidth, Height, 0.2f)), wall, new Vector3(0f, Height / 2f, Back));
-        Shape(game, g, "Left Wall", Primitives.Box(new Vector3(0.2f, Height, depth)), wall, new Vector3(-HalfWidth, Height / 2f, (Front + Back) / 2f));
-        Shape(game, g, "Right Wall", Primitives.Box(new Vector3(0.2f, Height, depth)), wall, new Vector3(HalfWidth, Height / 2f, (Front + Back) / 2f));
-        Shape(game, g, "Ceiling", Primitives.Box(new Vector3(2 * HalfWidth, 0.2f, depth)), beam, new Vector3(0f, Height, (Front + Back) / 2f));
+        Shape(game, s, "Back Wall", Primitives.Box(new Vector3(2 * HalfWidth, Height, 0.2f)), wall, new Vector3(0f, Height / 2f, Back));
+        Shape(game, s, "Left Wall", Primitives.Box(new Vector3(0.2f, Height, depth)), wall, new Vector3(-HalfWidth, Height / 2f, (Front + Back) / 2f));
+        Shape(game, s, "Right Wall", Primitives.Box(new Vector3(0.2f, Height, depth)), wall, new Vector3(HalfWidth, Height / 2f, (Front + Back) / 2f));
+        Shape(game, s, "Ceiling", Primitives.Box(new Vector3(2 * HalfWidth, 0.2f, depth)), beam, new Vector3(0f, Height, (Front + Back) / 2f));
         float side = HalfWidth - OpeningHalfWidth;
-        Shape(game, g, "Front Left", Primitives.Box(new Vector3(side, 7f, 0.3f)), wall, new Vector3(-(OpeningHalfWidth + side / 2f), 3.5f, Front));
-        Shape(game, g, "Front Right", Primitives.Box(new Vector3(side, 7f, 0.3f)), wall, new Vector3(OpeningHalfWidth + side / 2f, 3.5f, Front));
-        Shape(game, g, "Front Top", Primitives.Box(new Vector3(2 * OpeningHalfWidth, 7f - OpeningHeight, 0.3f)), wall, new Vector3(0f, (7f + OpeningHeight) / 2f, Front));
+        Shape(game, s, "Front Left", Primitives.Box(new Vector3(side, 7f, 0.3f)), wall, new Vector3(-(OpeningHalfWidth + side / 2f), 3.5f, Front));
+        Shape(game, s, "Front Right", Primitives.Box(new Vector3(side, 7f, 0.3f)), wall, new Vector3(OpeningHalfWidth + side / 2f, 3.5f, Front));
+        Shape(game, s, "Front Top", Primitives.Box(new Vector3(2 * OpeningHalfWidth, 7f - OpeningHeight, 0.3f)), wall, new Vector3(0f, (7f + OpeningHeight) / 2f, Front));
         // A dark band along the foot of the walls, and stripes on the floor round the turntable.
-        Shape(game, g, "Back Band", Primitives.Box(new Vector3(2 * HalfWidth, 1.1f, 0.05f)), darkWall, new Vector3(0f, 0.55f, Back + 0.12f));
-        Shape(game, g, "Left Band", Primitives.Box(new Vector3(0.05f, 1.1f, depth)), darkWall, new Vector3(-HalfWidth + 0.12f, 0.55f, (Front + Back) / 2f));
-        Shape(game, g, "Right Band", Primitives.Box(new Vector3(0.05f, 1.1f, depth)), darkWall, new Vector3(HalfWidth - 0.12f, 0.55f, (Front + Back) / 2f));
-        Sign(game, g);
+        Shape(game, s, "Back Band", Primitives.Box(new Vector3(2 * HalfWidth, 1.1f, 0.05f)), darkWall, new Vector3(0f, 0.55f, Back + 0.12f));
+        Shape(game, s, "Left Band", Primitives.Box(new Vector3(0.05f, 1.1f, depth)), darkWall, new Vector3(-HalfWidth + 0.12f, 0.55f, (Front + Back) / 2f));
+        Shape(game, s, "Right Band", Primitives.Box(new Vector3(0.05f, 1.1f, depth)), darkWall, new Vector3(HalfWidth - 0.12f, 0.55f, (Front + Back) / 2f));
+        Sign(game, s);
+        WorkshopDressing.Build(game, s);
+        Bake(game, still);
 
         Door(game, menu, g);
         Turntable(game, menu, content, g, motorbike);
         Lamps(game, menu, g);
-        WorkshopDressing.Build(game, g);
         Viewpoints(game, menu, content);
+    }
+
+    /// <summary>Folds every shape under the group into a few coloured meshes drawn straight from the graphics card.</summary>
+    private static void Bake(Game game, SceneObject group)
+    {
+        var batch = new Levels.MeshBatch();
+        Matrix4x4.Invert(group.Transform.LocalToWorld, out Matrix4x4 toGroup);
+        foreach (MeshRenderer r in group.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh is not null && r.Material is not null && r.Enabled)
+            {
+                batch.Add(r.Material, r.Mesh, r.Transform.LocalToWorld * toGroup);
+                r.Enabled = false;
+            }
+        }
+        batch.Emit(game, group.Transform, group.Name);
     }
 
     private static void Door(Game game, Mennnuu menu, Transform g)
