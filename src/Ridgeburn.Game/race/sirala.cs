@@ -7,6 +7,7 @@ using Ridgeburn.Engine.Time;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Platform;
 
 // The designers' names stand, lower case and all.
@@ -99,7 +100,7 @@ public sealed class sirala : Component, IRaceFinish
             if (teGerisay is not null)
             {
                 teGerisay.FontSize = CountdownRules.BeatFontSize;
-                teGerisay.Text = beat.Text!;
+                teGerisay.Text = beat.Voice == CountdownVoice.Gogo ? GameText.Of(Game).Get("go") : beat.Text!;
             }
             AudioClip? clip = beat.Voice switch
             {
@@ -361,11 +362,11 @@ public sealed class sirala : Component, IRaceFinish
         }
         Paid = RaceReward.None;
         FinishPlace = 0;
-        SetText(FinishTitle, HudTexts.TimeUpTitle);
-        SetText(kacinci, HudTexts.NoPlace);
+        SetText(FinishTitle, RaceFlowText.TimeUpTitle);
+        SetText(kacinci, RaceFlowText.NoPlace);
         Gizmoos? lapLine = bikes.Count > 0 ? LapLine(bikes[0]) : null;
         Timme = lapLine?.bestTime ?? float.PositiveInfinity;
-        SetText(bestTime, Timme < NoLapYet ? FormatTime() : HudTexts.NoLap);
+        SetText(bestTime, Timme < NoLapYet ? FormatTime() : RaceFlowText.NoLap);
         Timme = bikes.Count > 0 && RaceBikes.Driver(bikes[0]) is { } driver ? driver.Timme : 0f;
         SetText(overakTime, FormatTime());
         SetText(BestHigh, RaceText.BestHeight(Profile.GetFloat(ProfileKeys.BestHigh)));

@@ -24,9 +24,9 @@ public class RaceFlowTests
         Assert.True(s.Finished);
         Assert.False(f.Player.Started);
         Assert.True(f.Hud.FinishedPanel.ActiveSelf);
-        Assert.Equal(HudTexts.TimeUpTitle, f.Hud.FinishTitle.Text);
-        Assert.Equal(HudTexts.NoPlace, f.Hud.FinishPlace.Text);
-        Assert.Equal(HudTexts.NoLap, f.Hud.FinishBestLap.Text);
+        Assert.Equal(RaceFlowText.TimeUpTitle, f.Hud.FinishTitle.Text);
+        Assert.Equal(RaceFlowText.NoPlace, f.Hud.FinishPlace.Text);
+        Assert.Equal(RaceFlowText.NoLap, f.Hud.FinishBestLap.Text);
         Assert.Equal("00:00", f.Hud.Clock.Text);
         Assert.Equal(0f, f.Player.Driver.Timmer);
         Assert.Equal(0, f.Profile.GetInt(ProfileKeys.Money));
@@ -37,7 +37,7 @@ public class RaceFlowTests
         f.Run(2f);
         Assert.Equal(0, f.Profile.GetInt(ProfileKeys.Money));
         Assert.Equal("00:00", f.Hud.Clock.Text);
-        Assert.Equal(HudTexts.TimeUpTitle, f.Hud.FinishTitle.Text);
+        Assert.Equal(RaceFlowText.TimeUpTitle, f.Hud.FinishTitle.Text);
     }
 
     [Fact]

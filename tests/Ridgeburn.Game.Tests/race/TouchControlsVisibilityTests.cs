@@ -69,7 +69,7 @@ public class TouchControlsVisibilityTests
         Transform box = f.Hud.CrashCount.Transform.Parent!;
         Assert.False(box.GetChild(0).SceneObject.ActiveSelf);
         Assert.Contains(box.Children, c => c.SceneObject.Name == "Icon" && c.SceneObject.ActiveInHierarchy);
-        Assert.Contains(box.Children, c => c.SceneObject.GetComponent<UIText>()?.Text == HudTexts.CrashesLabel);
+        Assert.Contains(box.Children, c => c.SceneObject.GetComponent<UIText>()?.Text == RaceFlowText.CrashesLabel);
         Assert.Equal("0", f.Hud.CrashCount.Text);
     }
 }
