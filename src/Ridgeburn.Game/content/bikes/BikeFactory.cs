@@ -197,6 +197,7 @@ public static class BikeFactory
             p.ForkLowerOffset = t.Front.Height;
         });
         driver.probikke = p5;
+        BikeVoice.Add(game, root, hub);
 
         // 16: the ragdoll a crash throws (a template, never shown itself).
         var dress = new Outfits(outfits);

@@ -90,6 +90,7 @@ public static class RaceScene
             c.Far = 1200f;
             c.Depth = 1f;
         });
+        came.AddComponent<Engine.Audio.AudioListener>();
         SceneObject basCam = game.CreateObject("BasCam");
         SceneObject mainCamera = game.CreateObject(BikeNames.MainCamera, basCam.Transform);
         Camera chase = mainCamera.AddComponent<Camera>(c =>
@@ -97,6 +98,7 @@ public static class RaceScene
             c.FieldOfView = 60f;
             c.Far = 1200f;
         });
+        mainCamera.AddComponent<Engine.Audio.AudioListener>();
         SceneObject rig = game.CreateObject("camSwitcher", basCam.Transform);
         basCam.SetActive(false);
 

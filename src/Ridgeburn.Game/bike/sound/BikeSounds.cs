@@ -1,0 +1,53 @@
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Audio;
+
+namespace Ridgeburn.Rally.Bike;
+
+/// <summary>
+/// Every clip a motorbike and its rider make, synthesised once per game and shared by its
+/// motorbikes. The layers are the same thumper at three engine speeds, each with two takes so a
+/// restart does not repeat the same pulse pattern.
+/// </summary>
+public sealed class BikeSounds
+{
+    private BikeSounds()
+    {
+        EngineStart = Synth.EngineStart(idleFiring: 30f, seconds: 1f, seed: 61);
+        Idle = Synth.Thumper("idle", firing: 30f, seconds: 2f, seed: 71, formant: 320f, roughness: 0.35f, crack: 0.2f);
+        Low = [Synth.Thumper("low a", 70f, 2f, 81, formant: 1100f, roughness: 0.3f), Synth.Thumper("low b", 70f, 2f, 82, formant: 1050f, roughness: 0.3f)];
+        Normal = [Synth.Thumper("normal a", 80f, 2f, 91, formant: 800f), Synth.Thumper("normal b", 80f, 2f, 92, formant: 760f)];
+        High = [Synth.Thumper("high a", 90f, 2f, 101, formant: 620f, roughness: 0.2f, crack: 0.5f), Synth.Thumper("high b", 90f, 2f, 102, formant: 600f, roughness: 0.2f, crack: 0.5f)];
+        Exhaust = [Synth.ExhaustRush(1.6f, 111), Synth.ExhaustRush(1.9f, 112)];
+        Gear = Synth.Click(0.05f, 121);
+        Skid = Synth.Skid(2.5f, 131);
+        Impacts = [Synth.Impact(0.45f, 141), Synth.Impact(0.35f, 142), Synth.Impact(0.55f, 143)];
+    }
+
+    public AudioClip EngineStart { get; }
+
+    public AudioClip Idle { get; }
+
+    public IReadOnlyList<AudioClip> Low { get; }
+
+    public IReadOnlyList<AudioClip> Normal { get; }
+
+    public IReadOnlyList<AudioClip> High { get; }
+
+    public IReadOnlyList<AudioClip> Exhaust { get; }
+
+    public AudioClip Gear { get; }
+
+    public AudioClip Skid { get; }
+
+    public IReadOnlyList<AudioClip> Impacts { get; }
+
+    public static BikeSounds Of(Game game)
+    {
+        if (!game.Services.TryGet(out BikeSounds? sounds))
+        {
+            sounds = new BikeSounds();
+            game.Services.Set(sounds);
+        }
+        return sounds;
+    }
+}
