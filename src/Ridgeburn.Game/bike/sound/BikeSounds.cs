@@ -20,6 +20,9 @@ public sealed class BikeSounds
         Exhaust = [Synth.ExhaustRush(1.6f, 111), Synth.ExhaustRush(1.9f, 112)];
         Gear = Synth.Click(0.05f, 121);
         Skid = Synth.Skid(2.5f, 131);
+        RollingDirt = Synth.Rolling("rolling dirt", 1.5f, 0.45f, 151);
+        RollingSnow = Synth.Rolling("rolling snow", 1.5f, 0.15f, 152);
+        RollingGravel = Synth.Rolling("rolling gravel", 1.5f, 0.9f, 153);
         Impacts = [Synth.Impact(0.45f, 141), Synth.Impact(0.35f, 142), Synth.Impact(0.55f, 143)];
     }
 
@@ -40,6 +43,12 @@ public sealed class BikeSounds
     public AudioClip Skid { get; }
 
     public IReadOnlyList<AudioClip> Impacts { get; }
+
+    public AudioClip RollingDirt { get; }
+
+    public AudioClip RollingSnow { get; }
+
+    public AudioClip RollingGravel { get; }
 
     public static BikeSounds Of(Game game)
     {
