@@ -142,7 +142,7 @@ public static class RaceScene
         });
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
-        TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)]);
+        TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
         return startt;
     }
 

@@ -18,8 +18,9 @@ public static class TrackLife
 {
     public const int SplashImages = 10;
 
-    public static void Add(Game game, TrackLayout layout, IEnumerable<SceneObject> bikes)
+    public static void Add(Game game, TrackLayout layout, IEnumerable<SceneObject> bikes, SceneObject motorlar)
     {
+        CrowdBuilder.Build(game, layout, motorlar);
         Canvas canvas = game.CreateCanvas("Camurlar", sortOrder: 2);
         UITexture splat = SplatTexture.Of(game);
         SceneObject mud = SplashGroup(game, canvas.Transform, "camurlar", splat, new Color(0.36f, 0.24f, 0.13f, 0.92f), seed: 5);
