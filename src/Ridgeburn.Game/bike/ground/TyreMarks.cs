@@ -13,7 +13,7 @@ namespace Ridgeburn.Rally.Bike;
 public sealed class TyreMarks : Component
 {
     public const float PieceLength = 0.25f;
-    public const float Width = 0.11f;
+    public const float Width = 0.15f;
     public const float SlideSlip = 0.35f;
 
     /// <summary>The race's container of marks (it carries `silmeler`).</summary>
@@ -40,7 +40,8 @@ public sealed class TyreMarks : Component
             _laying = false;
             return;
         }
-        Vector3 at = hit.Point + hit.Normal * 0.02f;
+        // Above the drawn road, which lies a few centimetres over its collider.
+        Vector3 at = hit.Point + hit.Normal * 0.06f;
         if (!_laying)
         {
             _laying = true;

@@ -21,6 +21,7 @@ public static class TrackLife
     public static void Add(Game game, TrackLayout layout, IEnumerable<SceneObject> bikes, SceneObject motorlar)
     {
         CrowdBuilder.Build(game, layout, motorlar);
+        DecorationBuilder.Build(game, layout);
         Canvas canvas = game.CreateCanvas("Camurlar", sortOrder: 2);
         UITexture splat = SplatTexture.Of(game);
         SceneObject mud = SplashGroup(game, canvas.Transform, "camurlar", splat, new Color(0.36f, 0.24f, 0.13f, 0.92f), seed: 5);
@@ -32,7 +33,7 @@ public static class TrackLife
         marks.AddComponent<silmeler>(s => s.KapaliSkidler = parked);
         LevelLook look = LevelLook.Of(layout.File.Theme);
         bool snowy = layout.File.Theme == Theme.Snow;
-        var paint = new Material("skid mark") { Color = Shade(look.Rut, snowy ? 0.75f : 0.6f) };
+        var paint = new Material("skid mark") { Color = Shade(look.Rut, snowy ? 0.6f : 0.45f) };
         Mesh piece = Primitives.Plane(1f, 1f);
         BikeSounds sounds = BikeSounds.Of(game);
         AudioClip rolling = layout.File.Theme switch
