@@ -32,8 +32,8 @@ internal static class BikeGround
         Vector3 patch = o.Transform.GetChild(0).LocalPosition - new Vector3(0f, wheel.Radius * 0.85f, 0.1f);
         ParticleEmitter dust = Emitter(game, o.Transform, DustName, patch, p =>
         {
-            p.RateOverTime = front ? 10f : 30f;
-            p.Lifetime = 1.6f;
+            p.RateOverTime = front ? 6f : 20f;
+            p.Lifetime = 1.4f;
             p.StartSize = 0.5f;
             p.EndSizeScale = 6f;
             p.StartSpeed = 1.6f;
@@ -42,11 +42,11 @@ internal static class BikeGround
             p.StartColor = new Color(0.62f, 0.5f, 0.36f, 0.5f);
             p.EndColor = new Color(0.7f, 0.6f, 0.48f, 0f);
             p.Gravity = -0.05f;
-            p.MaxParticles = 60;
+            p.MaxParticles = 32;
         });
         ParticleEmitter dirt = Emitter(game, o.Transform, DirtName, patch, p =>
         {
-            p.RateOverTime = front ? 0f : 18f;
+            p.RateOverTime = front ? 0f : 12f;
             p.Lifetime = 0.7f;
             p.StartSize = 0.06f;
             p.EndSizeScale = 0.8f;
@@ -56,7 +56,7 @@ internal static class BikeGround
             p.StartColor = new Color(0.3f, 0.22f, 0.14f, 1f);
             p.EndColor = new Color(0.3f, 0.22f, 0.14f, 0.6f);
             p.Gravity = 1f;
-            p.MaxParticles = 30;
+            p.MaxParticles = 12;
         });
         o.AddComponent<IsGround>(g =>
         {
