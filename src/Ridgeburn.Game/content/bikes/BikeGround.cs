@@ -34,8 +34,8 @@ internal static class BikeGround
         {
             p.RateOverTime = front ? 6f : 20f;
             p.Lifetime = 1.4f;
-            p.StartSize = 0.5f;
-            p.EndSizeScale = 6f;
+            p.StartSize = 0.4f;
+            p.EndSizeScale = 3.5f;
             p.StartSpeed = 1.6f;
             p.Direction = new Vector3(0f, 0.45f, -1f);
             p.SpreadAngle = 30f;

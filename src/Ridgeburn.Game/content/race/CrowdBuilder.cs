@@ -10,7 +10,7 @@ namespace Ridgeburn.Rally.Content.Race;
 
 /// <summary>
 /// The fans who stand at the foot of each grandstand, two staggered rows along the fence: every
-/// other one only shows from the high quality up, when they all cheer.
+/// third one shows below the high quality; from there up they all show and cheer.
 /// </summary>
 public static class CrowdBuilder
 {
@@ -51,7 +51,7 @@ public static class CrowdBuilder
                     SceneObject fan = Fan(game, crowd.Transform, spot, parts, random);
                     // The fans face the road: their back is to the stand.
                     fan.Transform.Rotation = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + (float)(random.NextDouble() - 0.5) * 0.5f);
-                    fan.SetActive(crowd.Transform.ChildCount % 2 == 1);
+                    fan.SetActive(crowd.Transform.ChildCount % 3 == 1);
                 }
             }
             crowd.AddComponent<Seyirci>(s => s.Motor = motorlar);
