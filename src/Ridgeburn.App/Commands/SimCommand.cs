@@ -57,9 +57,10 @@ internal static class SimCommand
             var options = new SimulationOptions(parse.GetValue(level), raceTip!.Value, parse.GetValue(difficulty), parse.GetValue(bike),
                 parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(autopilot) || parse.GetValue(lineRider))
             { LineRider = parse.GetValue(lineRider) };
-            try
+            return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = options.Seed, CatchExceptions = true });
+                game.Log.Problems = error;
                 ProfileStore profile = dataDir is null ? ProfileStore.InMemory().AddTo(game) : ProfileStore.Open(game, ProfileStore.ResolveDataFolder(dataDir));
                 if (dataDir is null)
                 {
@@ -74,15 +75,15 @@ internal static class SimCommand
                 using SoundRecorder? recorder = soundFile is null ? null : new SoundRecorder(game);
                 RaceSummary summary = RaceSimulation.Run(game, options, parse.GetValue(trace) ? error.WriteLine : null);
                 recorder?.ToClip("race").SaveWav(soundFile!);
-                profile.Flush();
                 parse.InvocationConfiguration.Output.WriteLine(JsonSerializer.Serialize(summary, s_json));
+                // The race is over but its rewards are not kept: that must not look like success.
+                if (!profile.Flush())
+                {
+                    error.WriteLine($"The race's results could not be saved to {profile.FilePath}.");
+                    return 1;
+                }
                 return 0;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Storage.StoreException)
-            {
-                error.WriteLine(e.Message);
-                return 1;
-            }
+            });
         });
         return command;
     }

@@ -7,9 +7,11 @@ using Ridgeburn.Engine.Desktop.Render;
 using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
 using Ridgeburn.Engine.Render;
+using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.App.Commands;
 
@@ -20,10 +22,18 @@ internal static class WindowCommand
     {
         var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 (very low) to 4 (very high), stored as the settings screen does" };
         root.Add(quality);
+        var panel = new Option<string?>("--panel") { Description = $"Open the menu on one screen: {string.Join(", ", MenuPanels.Names)}" };
+        root.Add(panel);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quality);
+            var open = parse.GetValue(panel);
             var error = parse.InvocationConfiguration.Error;
+            if (open is not null && !MenuPanels.Names.Contains(open))
+            {
+                error.WriteLine($"--panel {open}: no such menu panel (known: {string.Join(", ", MenuPanels.Names)})");
+                return 2;
+            }
             if (q is < QualitySettings.Lowest or > QualitySettings.Highest)
             {
                 error.WriteLine($"--quality {q}: must be {QualitySettings.Lowest} to {QualitySettings.Highest}");
@@ -33,7 +43,10 @@ internal static class WindowCommand
             return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                game.Log.Problems = error;
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                NoticeBanner.Install(game);
+                SceneFailures.ReturnToMenu(game);
                 if (q is { } chosen)
                 {
                     store.SetInt(ProfileKeys.Quality, chosen);
@@ -44,9 +57,27 @@ internal static class WindowCommand
                 host.Input = new DesktopInput();
                 using var canvas = host.AddCanvas();
                 using var sound = new AudioOutput(game);
+                game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
+                var reminders = new DesktopNotifications(global.DataFolder(parse), game.Log.Warning);
+                reminders.ShowDue();
+                game.Services.Set<INotifications>(reminders);
+                game.Services.Set<IClipboard>(new WindowClipboard());
+                IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
-                host.Run();
-                return 0;
+                if (open is not null && game.FindComponent<Mennnuu>() is { } menu)
+                {
+                    MenuPanels.Open(menu, open);
+                }
+                // How long a player waits for the first picture, from the start of the process.
+                void FirstFrame()
+                {
+                    game.FrameRendered -= FirstFrame;
+                    var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    error.WriteLine($"first frame after {waited.TotalMilliseconds:0} ms");
+                }
+                game.FrameRendered += FirstFrame;
+                host.Run(() => !app.QuitRequested);
+                return store.Flush() ? 0 : RaceCommand.SaveFailed(error, store);
             });
         });
     }
