@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Audio;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
@@ -139,6 +140,7 @@ internal static class RaceCommand
         using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
         host.Input = new DesktopInput();
         using var canvas = host.AddCanvas();
+        using var sound = new AudioOutput(game);
         game.Scenes.Load(BikeNames.RaceScene);
         host.Run();
         return 0;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Audio;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
@@ -96,6 +97,7 @@ internal static class RideCommand
             if (shot is null)
             {
                 host.Input = new DesktopInput();
+                using var sound = new AudioOutput(game);
                 host.Run();
                 return 0;
             }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Audio;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
@@ -55,6 +56,7 @@ internal static class WindowCommand
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
                 host.Input = new DesktopInput();
                 using var canvas = host.AddCanvas();
+                using var sound = new AudioOutput(game);
                 game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
                 var reminders = new DesktopNotifications(global.DataFolder(parse), game.Log.Warning);
                 reminders.ShowDue();

@@ -99,6 +99,7 @@ public static class RaceScene
             c.Far = 1200f;
             c.Depth = 1f;
         });
+        came.AddComponent<Engine.Audio.AudioListener>();
         SceneObject basCam = game.CreateObject("BasCam");
         SceneObject mainCamera = game.CreateObject(BikeNames.MainCamera, basCam.Transform);
         Camera chase = mainCamera.AddComponent<Camera>(c =>
@@ -106,6 +107,7 @@ public static class RaceScene
             c.FieldOfView = 60f;
             c.Far = 1200f;
         });
+        mainCamera.AddComponent<Engine.Audio.AudioListener>();
         SceneObject rig = game.CreateObject("camSwitcher", basCam.Transform);
         basCam.SetActive(false);
 
@@ -153,6 +155,7 @@ public static class RaceScene
         });
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
+        TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
         return startt;
     }
 
