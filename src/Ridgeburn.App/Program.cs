@@ -27,6 +27,7 @@ public static class Program
         root.Add(DynoCommand.Create());
         root.Add(RideCommand.Create());
         root.Add(SimCommand.Create(global, RallyScenes.Register));
+        root.Add(ServerCommand.Create(global));
         return root;
     }
 }
