@@ -40,7 +40,6 @@ public sealed class RoomService : IDisposable
         _directory = directory;
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += OnConnected;
         listener.PeerDisconnectedEvent += OnDisconnected;
         listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
         _manager = new NetManager(listener)
@@ -119,22 +118,14 @@ public sealed class RoomService : IDisposable
             request.Reject(Encoding.UTF8.GetBytes(refusal ?? "refused"));
             return;
         }
-        var peer = request.Accept();
+        // The connected event may come before Accept returns, so the welcome goes from here.
         lock (_gate)
         {
-            peer.Tag = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect));
-        }
-    }
-
-    private void OnConnected(NetPeer peer)
-    {
-        lock (_gate)
-        {
-            if (peer.Tag is Session session)
-            {
-                _log($"connected {session.Endpoint} as \"{session.Nickname}\"");
-                Send(session, new Welcome(ServerId));
-            }
+            var peer = request.Accept();
+            var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect));
+            peer.Tag = session;
+            _log($"connected {session.Endpoint} as \"{session.Nickname}\"");
+            Send(session, new Welcome(ServerId));
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class RoomClient : IDisposable
     private string _nickname = "";
     private ClientMessage? _pendingRoomRequest;
     private bool _redirecting;
+    private ClientState _stateBeforeJoin = ClientState.ConnectedToMasterServer;
     private int _nextObjectId;
     private int _loadedScene = JoinedRoom.NoScene;
     private IReadOnlyList<RoomListing> _roomList = [];
@@ -241,6 +242,7 @@ public sealed class RoomClient : IDisposable
             return false;
         }
         _pendingRoomRequest = request;
+        _stateBeforeJoin = State;
         State = ClientState.Joining;
         try
         {
@@ -248,7 +250,7 @@ public sealed class RoomClient : IDisposable
         }
         catch (WireFormatException)
         {
-            State = ClientState.ConnectedToMasterServer;
+            State = _stateBeforeJoin;
             return false;
         }
     }
@@ -365,6 +367,7 @@ public sealed class RoomClient : IDisposable
                 {
                     // Asked again on the server that hosts the room, without the game noticing the move.
                     _redirecting = false;
+                    _stateBeforeJoin = ClientState.ConnectedToMasterServer;
                     State = ClientState.Joining;
                     Send(_pendingRoomRequest);
                 }
@@ -445,7 +448,8 @@ public sealed class RoomClient : IDisposable
     {
         if (State == ClientState.Joining)
         {
-            State = ClientState.ConnectedToMasterServer;
+            // A refused join leaves the client where it was, in the lobby or out of it.
+            State = _stateBeforeJoin;
         }
         switch (failed.Operation)
         {
