@@ -75,6 +75,15 @@ public sealed class RawClient : IDisposable
 
     public void Send(ReadOnlySpan<byte> data) => Peer?.Send(data, DeliveryMethod.ReliableOrdered);
 
+    /// <summary>Sends what is queued at once instead of at the network thread's next tick.</summary>
+    public void Kick()
+    {
+        if (!Manual)
+        {
+            _manager.TriggerUpdate();
+        }
+    }
+
     /// <summary>For manual mode: receive and send what is due.</summary>
     public void Pump()
     {
@@ -86,6 +95,17 @@ public sealed class RawClient : IDisposable
         long now = Environment.TickCount64;
         _manager.ManualUpdate(now - _lastUpdate);
         _lastUpdate = now;
+    }
+
+    /// <summary>For manual mode: send what was just queued, now rather than at the next pump.</summary>
+    public void Flush()
+    {
+        if (Manual)
+        {
+            long now = Environment.TickCount64;
+            _manager.ManualUpdate(Math.Max(1, now - _lastUpdate));
+            _lastUpdate = now;
+        }
     }
 
     /// <summary>The decoded messages received so far (undecodable ones skipped).</summary>

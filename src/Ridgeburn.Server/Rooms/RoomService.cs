@@ -49,6 +49,7 @@ public sealed class RoomService : IDisposable
             DisconnectTimeout = 10000,
             IPv6Enabled = false,
             AutoRecycle = true,
+            UseNativeSockets = true,
         };
     }
 
@@ -168,12 +169,25 @@ public sealed class RoomService : IDisposable
                 Drop(session);
                 return;
             }
-            if (!Handle(session, message, data))
+            bool accepted;
+            try
+            {
+                accepted = Handle(session, message, data);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault of ours must not take the server down with it: log it and drop the message.
+                _log($"fault handling {message.Op} from {session.Endpoint}: {e}");
+                accepted = false;
+            }
+            if (!accepted)
             {
                 session.Gate.Strike();
                 Drop(session);
             }
         }
+        // Relayed calls go out now rather than at the next tick of the network thread.
+        _manager.TriggerUpdate();
     }
 
     private void Drop(Session session)

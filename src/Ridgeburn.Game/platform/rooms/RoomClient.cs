@@ -345,6 +345,8 @@ public sealed class RoomClient : IDisposable
         }
         message.Write(_writer.Reset());
         _peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+        // Out now, not at the network thread's next tick.
+        _manager?.TriggerUpdate();
         return true;
     }
 
