@@ -133,6 +133,17 @@ public class MatchmakingTests
     }
 
     [Fact]
+    public void A_request_the_server_would_refuse_as_too_long_is_not_sent_and_leaves_the_client_in_the_lobby()
+    {
+        using var server = new RoomServer();
+        using var player = new TestPlayer(server.Port, "player").InLobby();
+        Assert.False(player.Client.CreateRoom("Ridge", GameRooms.FriendOptions("Ridge", new string('p', 65))));
+        Assert.Equal(Rally.Platform.Rooms.ClientState.JoinedLobby, player.Client.State);
+        Assert.True(player.Client.CreateRoom("Ridge", GameRooms.FriendOptions("Ridge", new string('p', 64))));
+        Pump.Until(() => player.InRoom, player);
+    }
+
+    [Fact]
     public void A_client_of_another_game_version_is_refused_with_a_reason()
     {
         using var server = new RoomServer();

@@ -241,18 +241,19 @@ public sealed class RoomClient : IDisposable
         {
             return false;
         }
-        _pendingRoomRequest = request;
-        _stateBeforeJoin = State;
-        State = ClientState.Joining;
         try
         {
-            return Send(request);
+            // What the server would refuse as malformed (a property text over the limit, say) is not sent.
+            ClientMessage.Read(request.ToBytes());
         }
         catch (WireFormatException)
         {
-            State = _stateBeforeJoin;
             return false;
         }
+        _pendingRoomRequest = request;
+        _stateBeforeJoin = State;
+        State = ClientState.Joining;
+        return Send(request);
     }
 
     private bool Open(string host, int port, ClientState state)
