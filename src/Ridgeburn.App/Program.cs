@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.App.Commands;
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Content.Race;
 
 namespace Ridgeburn.App;
@@ -9,8 +10,31 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            // A broken content file is told as file, field and value; a stack trace would only bury that.
+            error.WriteLine(ContentError(e)?.Message ?? "Unhandled exception: " + e);
+            return 1;
+        }
+    }
+
+    private static ContentFileException? ContentError(Exception? e)
+    {
+        for (; e is not null; e = e.InnerException)
+        {
+            if (e is ContentFileException content)
+            {
+                return content;
+            }
+        }
+        return null;
+    }
 
     public static RootCommand BuildCommandLine()
     {

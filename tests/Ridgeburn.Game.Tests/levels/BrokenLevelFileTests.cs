@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.Text.Json.Nodes;
 using Ridgeburn.Rally.Content.Levels;
 
@@ -47,7 +48,7 @@ public class BrokenLevelFileTests
     [MemberData(nameof(Broken))]
     public void A_broken_file_fails_naming_the_file_the_field_and_the_reason(string json, string field, string reason)
     {
-        var e = Assert.Throws<LevelFileException>(() => TrackLayout.Build(LevelFileReader.Parse("/some/where/test.json", json)));
+        var e = Assert.Throws<ContentFileException>(() => TrackLayout.Build(LevelFileReader.Parse("/some/where/test.json", json)));
         Assert.Equal("test.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
@@ -58,7 +59,7 @@ public class BrokenLevelFileTests
     public void Level_zero_needs_six_start_slots_for_online_races()
     {
         string json = SmallLevel.With(r => r["index"] = 0);
-        var e = Assert.Throws<LevelFileException>(() => TrackLayout.Build(LevelFileReader.Parse("level0.json", SmallLevel.With(r =>
+        var e = Assert.Throws<ContentFileException>(() => TrackLayout.Build(LevelFileReader.Parse("level0.json", SmallLevel.With(r =>
         {
             r["index"] = 0;
             r["start"]!["columns"] = 5;
@@ -76,10 +77,10 @@ public class BrokenLevelFileTests
         string folder = Directory.CreateTempSubdirectory().FullName;
         try
         {
-            var missing = Assert.Throws<LevelFileException>(() => LevelSet.Read(folder, 2));
+            var missing = Assert.Throws<ContentFileException>(() => LevelSet.Read(folder, 2));
             Assert.Equal("level2.json", missing.File);
             File.WriteAllText(Path.Combine(folder, "level2.json"), SmallLevel.Json);
-            var mislabelled = Assert.Throws<LevelFileException>(() => LevelSet.Read(folder, 2));
+            var mislabelled = Assert.Throws<ContentFileException>(() => LevelSet.Read(folder, 2));
             Assert.Equal("index", mislabelled.Field);
         }
         finally

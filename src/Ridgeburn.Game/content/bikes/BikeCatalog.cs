@@ -20,7 +20,7 @@ public sealed class BikeCatalog
         {
             if (models[i].Motor != i)
             {
-                throw new BikeDataException(models[i].File, "Motor", models[i].Motor.ToString(System.Globalization.CultureInfo.InvariantCulture), $"the file of model {i} must say Motor {i}");
+                throw new ContentFileException(models[i].File, "Motor", $"is {models[i].Motor}, but the file of model {i} must say Motor {i}");
             }
         }
         Models = models;
@@ -67,7 +67,7 @@ public sealed class BikeCatalog
         {
             return catalog;
         }
-        catalog = Load(Path.Combine(ContentFolder.Find(), "bikes"));
+        catalog = Load(ContentFolder.Of("bikes"));
         game.Services.Set(catalog);
         return catalog;
     }
@@ -76,11 +76,11 @@ public sealed class BikeCatalog
     {
         if (t.RiderSuit >= Outfits.Suits.Count)
         {
-            throw new BikeDataException(t.File, field + "suit", t.RiderSuit.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Suits.Count} suits");
+            throw new ContentFileException(t.File, field + "suit", $"{t.RiderSuit} is not a suit; there are {Outfits.Suits.Count}");
         }
         if (t.RiderHelmet >= Outfits.Helmets.Count)
         {
-            throw new BikeDataException(t.File, field + "helmet", t.RiderHelmet.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Helmets.Count} helmets");
+            throw new ContentFileException(t.File, field + "helmet", $"{t.RiderHelmet} is not a helmet; there are {Outfits.Helmets.Count}");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Ridgeburn.Rally.Content.Levels;
 
@@ -13,41 +12,9 @@ public static class LevelFileReader
     // Metres; no track comes near this, a larger number is a typing slip.
     private const float WorldLimit = 5000f;
 
-    public static LevelFile Read(string path)
-    {
-        string name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException(name, "(file)", $"cannot be read: {e.Message}");
-        }
-        return Parse(path, text);
-    }
+    public static LevelFile Read(string path) => ContentJson.Read(path, root => ReadLevel(path, root));
 
-    public static LevelFile Parse(string path, string json)
-    {
-        string name = Path.GetFileName(path);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFileException(name, "(file)", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}");
-        }
-        using (doc)
-        {
-            var root = new JsonField(name, "", doc.RootElement);
-            LevelFile level = ReadLevel(path, root);
-            root.CheckNoOthers();
-            return level;
-        }
-    }
+    public static LevelFile Parse(string path, string json) => ContentJson.Parse(path, json, root => ReadLevel(path, root));
 
     private static LevelFile ReadLevel(string path, JsonField root)
     {

@@ -1,14 +1,15 @@
+using Ridgeburn.Rally.Content;
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>The level files of the game, one per level, named level0.json to level6.json.</summary>
 public static class LevelSet
 {
-    /// <summary>content/levels beside the program, where the build puts the files.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    /// <summary>The levels folder of the game's content.</summary>
+    public static string DefaultFolder => ContentFolder.Of("levels");
 
     public static string FileOf(string folder, int index) => Path.Combine(folder, $"level{index}.json");
 
-    /// <summary>Reads one level file and works out its layout; throws <see cref="LevelFileException"/> when it is broken.</summary>
+    /// <summary>Reads one level file and works out its layout; throws <see cref="ContentFileException"/> when it is broken.</summary>
     public static TrackLayout LoadLayout(string path)
     {
         LevelFile file = LevelFileReader.Read(path);
@@ -21,9 +22,9 @@ public static class LevelSet
         string path = FileOf(folder, index);
         if (!File.Exists(path))
         {
-            throw new LevelFileException(Path.GetFileName(path), "(file)", $"is missing from {folder}");
+            throw new ContentFileException(Path.GetFileName(path), "(file)", $"is missing from {folder}");
         }
         LevelFile file = LevelFileReader.Read(path);
-        return file.Index == index ? file : throw new LevelFileException(file.FileName, "index", $"is {file.Index}, but the file holds level {index}");
+        return file.Index == index ? file : throw new ContentFileException(file.FileName, "index", $"is {file.Index}, but the file holds level {index}");
     }
 }

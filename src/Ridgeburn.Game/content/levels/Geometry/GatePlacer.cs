@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.Numerics;
 
 namespace Ridgeburn.Rally.Content.Levels;
@@ -68,7 +69,7 @@ public sealed class GatePlacer
         {
             if (branches[i].Branch!.From < branches[i - 1].Branch!.To + 2 * JunctionGap + MinGap)
             {
-                throw new LevelFileException(file, $"branches[{IndexOf(branches[i])}].from", $"must lie at least {2 * JunctionGap + MinGap:0} m after branch \"{branches[i - 1].Name}\" rejoins the loop ({branches[i - 1].Branch!.To:0.#} m)");
+                throw new ContentFileException(file, $"branches[{IndexOf(branches[i])}].from", $"must lie at least {2 * JunctionGap + MinGap:0} m after branch \"{branches[i - 1].Name}\" rejoins the loop ({branches[i - 1].Branch!.To:0.#} m)");
             }
         }
 
@@ -87,14 +88,14 @@ public sealed class GatePlacer
             (float b0, float b1) = Apart(branch, 0f, branch.Length, loop);
             if (m1 - m0 < 4f || b1 - b0 < 4f)
             {
-                throw new LevelFileException(file, $"branches[{IndexOf(branch)}].points", $"branch \"{branch.Name}\" never gets far enough from the loop to tell the two ways apart");
+                throw new ContentFileException(file, $"branches[{IndexOf(branch)}].points", $"branch \"{branch.Name}\" never gets far enough from the loop to tell the two ways apart");
             }
             var loopWay = new RouteRun().Then(loop, forkAt, m1);
             Fill(loopWay, m0 - forkAt, end: true, branchName: null, lastBefore: m1 - forkAt);
             int loopWayLast = _places.Count - 1;
             if (loopWayLast == fork)
             {
-                throw new LevelFileException(file, $"branches[{IndexOf(branch)}].points", $"no gate fits on the loop between the ends of branch \"{branch.Name}\"");
+                throw new ContentFileException(file, $"branches[{IndexOf(branch)}].points", $"no gate fits on the loop between the ends of branch \"{branch.Name}\"");
             }
             _places[loopWayLast] = _places[loopWayLast] with { JumpsTo = branch.Name };
 
@@ -103,12 +104,12 @@ public sealed class GatePlacer
             Fill(branchWay, (b.From - forkAt) + b0, end: true, branchName: branch.Name, lastBefore: (b.From - forkAt) + b1);
             if (_places.Count == before)
             {
-                throw new LevelFileException(file, $"branches[{IndexOf(branch)}].points", $"no gate fits on branch \"{branch.Name}\"");
+                throw new ContentFileException(file, $"branches[{IndexOf(branch)}].points", $"no gate fits on branch \"{branch.Name}\"");
             }
             cursor = b.To + JunctionGap;
             if (!Clear(new RoadPlace(loop, cursor)))
             {
-                throw new LevelFileException(file, $"branches[{IndexOf(branch)}].to", $"the gate {JunctionGap:0} m after branch \"{branch.Name}\" rejoins the loop would also catch another stretch of road");
+                throw new ContentFileException(file, $"branches[{IndexOf(branch)}].to", $"the gate {JunctionGap:0} m after branch \"{branch.Name}\" rejoins the loop would also catch another stretch of road");
             }
             _places.Add((new RoadPlace(loop, cursor), false, null, null));
         }

@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.Numerics;
 
 namespace Ridgeburn.Rally.Content.Levels;
@@ -26,25 +27,25 @@ public sealed record StartGrid(
         int needed = track.File.Index == 0 ? TrackLayout.OnlineSlots : TrackLayout.RaceSlots;
         if (count < needed)
         {
-            throw new LevelFileException(file, "start.rows", $"{given.Rows} rows of {given.Columns} give {count} slots; this level needs {needed}");
+            throw new ContentFileException(file, "start.rows", $"{given.Rows} rows of {given.Columns} give {count} slots; this level needs {needed}");
         }
         float ahead = RoadIndex.Gap(loop, front, firstGate.Place.S);
         if (!firstGate.Place.Path.IsLoop || loop.Line.Wrap(firstGate.Place.S - front) > loop.Length / 2f || ahead < 5f)
         {
-            throw new LevelFileException(file, "start.at", $"the front row must stand at least 5 m before gate 0 ({firstGate.Place.S:0.#} m)");
+            throw new ContentFileException(file, "start.at", $"the front row must stand at least 5 m before gate 0 ({firstGate.Place.S:0.#} m)");
         }
         Vector2 headingBack = loop.Line.TangentAt(back - 3f);
         Vector2 headingFront = loop.Line.TangentAt(front + 8f);
         float bend = MathF.Abs(PathLine.Turn(headingBack, headingFront)) * 180f / MathF.PI;
         if (bend > 6f)
         {
-            throw new LevelFileException(file, "start.at", $"the grid stands on a turn: the road's heading changes by {bend:0}° across it (at most 6°)");
+            throw new ContentFileException(file, "start.at", $"the grid stands on a turn: the road's heading changes by {bend:0}° across it (at most 6°)");
         }
         for (float s = back - 3f; s <= front + 8f; s += 1f)
         {
             if (!loop.IsPlain(s, 0f))
             {
-                throw new LevelFileException(file, "start.at", $"the grid needs plain road, but {s:0} m along the loop is shaped or banked");
+                throw new ContentFileException(file, "start.at", $"the grid needs plain road, but {s:0} m along the loop is shaped or banked");
             }
         }
         var slots = new List<Vector3>(count);
@@ -57,7 +58,7 @@ public sealed record StartGrid(
                 float u = (c - (given.Columns - 1) / 2f) * given.Spacing;
                 if (MathF.Abs(u) + 0.9f > half)
                 {
-                    throw new LevelFileException(file, "start.columns", $"the outer slots stand {MathF.Abs(u):0.#} m from the centre, but the road is {half * 2:0.#} m wide there");
+                    throw new ContentFileException(file, "start.columns", $"the outer slots stand {MathF.Abs(u):0.#} m from the centre, but the road is {half * 2:0.#} m wide there");
                 }
                 slots.Add(loop.PointAt(s, u));
             }

@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.Numerics;
 using Ridgeburn.Engine;
 
@@ -61,7 +62,7 @@ public sealed class Track
             float gap = Vector2.Distance(road.Points[i], road.Points[(i + 1) % road.Points.Count]);
             if (gap < 3f)
             {
-                throw new LevelFileException(name, $"road.points[{(i + 1) % road.Points.Count}]", $"is only {gap:0.0} m from the point before it; points need 3 m between them");
+                throw new ContentFileException(name, $"road.points[{(i + 1) % road.Points.Count}]", $"is only {gap:0.0} m from the point before it; points need 3 m between them");
             }
         }
         var loopLine = new PathLine(CatmullRom.SampleClosed(road.Points, SampleStep), closed: true);
@@ -77,7 +78,7 @@ public sealed class Track
         {
             if (w.From >= length || w.To >= length)
             {
-                throw new LevelFileException(name, $"road.widths[{i}]", $"must lie within the loop (0..{length:0.#} m)");
+                throw new ContentFileException(name, $"road.widths[{i}]", $"must lie within the loop (0..{length:0.#} m)");
             }
         }
 
@@ -96,11 +97,11 @@ public sealed class Track
         float length = loop.Length;
         if (b.From >= length || b.To >= length)
         {
-            throw new LevelFileException(file, $"{field}.to", $"must lie within the loop (0..{length:0.#} m)");
+            throw new ContentFileException(file, $"{field}.to", $"must lie within the loop (0..{length:0.#} m)");
         }
         if (b.To - b.From < 60f)
         {
-            throw new LevelFileException(file, $"{field}.to", $"must lie at least 60 m beyond from ({b.From:0.#}) and not across the lap line");
+            throw new ContentFileException(file, $"{field}.to", $"must lie at least 60 m beyond from ({b.From:0.#}) and not across the lap line");
         }
         foreach ((FeatureSpec f, int k) in loop.Features.Select((f, k) => (f, k)))
         {
@@ -108,7 +109,7 @@ public sealed class Track
             {
                 if (f.To > end - JunctionClear && f.From < end + JunctionClear)
                 {
-                    throw new LevelFileException(file, $"road.features[{k}]", $"lies within {JunctionClear:0} m of where branch \"{b.Name}\" leaves or rejoins the loop ({end:0.#} m)");
+                    throw new ContentFileException(file, $"road.features[{k}]", $"lies within {JunctionClear:0} m of where branch \"{b.Name}\" leaves or rejoins the loop ({end:0.#} m)");
                 }
             }
         }
@@ -123,7 +124,7 @@ public sealed class Track
         {
             if (f.From < JunctionClear || f.To > line.Length - JunctionClear)
             {
-                throw new LevelFileException(file, $"{field}.features[{k}]", $"lies within {JunctionClear:0} m of an end of the branch ({line.Length:0.#} m long)");
+                throw new ContentFileException(file, $"{field}.features[{k}]", $"lies within {JunctionClear:0} m of an end of the branch ({line.Length:0.#} m long)");
             }
         }
 
@@ -160,7 +161,7 @@ public sealed class Track
             FeatureSpec f = features[i];
             if (f.To > length)
             {
-                throw new LevelFileException(file, $"{field}[{i}]", $"runs to {f.To:0.#} m, past the end of its road ({length:0.#} m)");
+                throw new ContentFileException(file, $"{field}[{i}]", $"runs to {f.To:0.#} m, past the end of its road ({length:0.#} m)");
             }
             for (int j = 0; j < i; j++)
             {
@@ -168,7 +169,7 @@ public sealed class Track
                 bool clash = f.ShapesElevation == g.ShapesElevation || f.IsJump || g.IsJump || f.Kind == FeatureKind.Landing || g.Kind == FeatureKind.Landing;
                 if (clash && f.From < g.To && g.From < f.To)
                 {
-                    throw new LevelFileException(file, $"{field}[{i}]", $"overlaps {field}[{j}] ({g.From:0.#}..{g.To:0.#} m)");
+                    throw new ContentFileException(file, $"{field}[{i}]", $"overlaps {field}[{j}] ({g.From:0.#}..{g.To:0.#} m)");
                 }
             }
         }
@@ -187,7 +188,7 @@ public sealed class Track
                 float need = half + loop.WidthAt(hit.S) / 2f + 3f;
                 if (apart > 40f && hit.Distance < need)
                 {
-                    throw new LevelFileException(file, "road.points", $"the loop passes within {hit.Distance:0.0} m of itself at {s:0} m and {hit.S:0} m along it; it needs {need:0.0} m");
+                    throw new ContentFileException(file, "road.points", $"the loop passes within {hit.Distance:0.0} m of itself at {s:0} m and {hit.S:0} m along it; it needs {need:0.0} m");
                 }
             }
         }
@@ -213,7 +214,7 @@ public sealed class Track
                     float need = half + hit.Path.WidthAt(hit.S) / 2f + 2f;
                     if (!(nearEnd && ownJunction) && hit.Distance < need)
                     {
-                        throw new LevelFileException(File.FileName, $"branches[{b}].points", $"branch \"{branch.Name}\" comes within {hit.Distance:0.0} m of road \"{hit.Path.Name}\" at {s:0} m along the branch; it needs {need:0.0} m");
+                        throw new ContentFileException(File.FileName, $"branches[{b}].points", $"branch \"{branch.Name}\" comes within {hit.Distance:0.0} m of road \"{hit.Path.Name}\" at {s:0} m along the branch; it needs {need:0.0} m");
                     }
                 }
             }

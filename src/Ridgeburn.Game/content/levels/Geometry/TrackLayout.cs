@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.Numerics;
 
 namespace Ridgeburn.Rally.Content.Levels;
@@ -81,11 +82,11 @@ public sealed class TrackLayout
             RoadPath path = track.Path(b.Branch);
             if (b.At > path.Length)
             {
-                throw new LevelFileException(file.FileName, $"bonus[{i}].at", $"{b.At:0.#} m is past the end of road \"{path.Name}\" ({path.Length:0.#} m)");
+                throw new ContentFileException(file.FileName, $"bonus[{i}].at", $"{b.At:0.#} m is past the end of road \"{path.Name}\" ({path.Length:0.#} m)");
             }
             if (MathF.Abs(b.Offset) > path.WidthAt(b.At) / 2f - 1f)
             {
-                throw new LevelFileException(file.FileName, $"bonus[{i}].offset", $"{b.Offset:0.#} m puts it off the road, which is {path.WidthAt(b.At):0.#} m wide there");
+                throw new ContentFileException(file.FileName, $"bonus[{i}].offset", $"{b.Offset:0.#} m puts it off the road, which is {path.WidthAt(b.At):0.#} m wide there");
             }
             bonus.Add((path.PointAt(b.At, b.Offset), GatePlan.Facing(path.ForwardAt(b.At))));
         }

@@ -5,6 +5,9 @@ public static class ContentFolder
 {
     public const string Variable = "RIDGEBURN_CONTENT_DIR";
 
+    /// <summary>A folder of the content, e.g. "levels".</summary>
+    public static string Of(string part) => Path.Combine(Find(), part);
+
     public static string Find()
     {
         string? set = Environment.GetEnvironmentVariable(Variable);

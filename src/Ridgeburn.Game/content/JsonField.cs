@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Ridgeburn.Rally.Content.Levels;
+using Ridgeburn.Engine;
+
+namespace Ridgeburn.Rally.Content;
 
 /// <summary>
-/// One value of a level file with its path ("road.features[2].height"), so that every complaint
+/// One value of a content file with its path ("road.features[2].height"), so that every complaint
 /// names the field. Objects remember which members were read; <see cref="CheckNoOthers"/> catches
 /// misspelt names, which would otherwise be silently ignored.
 /// </summary>
@@ -26,9 +28,9 @@ internal sealed class JsonField
 
     public JsonElement Value { get; }
 
-    public LevelFileException Error(string reason) => new(File, Path.Length == 0 ? "(file)" : Path, reason);
+    public ContentFileException Error(string reason) => new(File, Path.Length == 0 ? "(file)" : Path, reason);
 
-    public LevelFileException Error(string member, string reason) => new(File, Join(member), reason);
+    public ContentFileException Error(string member, string reason) => new(File, Join(member), reason);
 
     public JsonField Get(string member) =>
         Find(member) ?? throw Error(member, "is missing");
@@ -67,7 +69,9 @@ internal sealed class JsonField
         }
         if (d < min || d > max)
         {
-            throw Error($"{Format(d)} is outside {Format(min)}..{Format(max)}");
+            throw Error(double.IsPositiveInfinity(max) ? $"{Format(d)} is below {Format(min)}"
+                : double.IsNegativeInfinity(min) ? $"{Format(d)} is above {Format(max)}"
+                : $"{Format(d)} is outside {Format(min)}..{Format(max)}");
         }
         return (float)d;
     }
@@ -140,6 +144,24 @@ internal sealed class JsonField
         return list;
     }
 
+    /// <summary>A colour written "#rrggbb".</summary>
+    public Color Colour()
+    {
+        string s = String();
+        try
+        {
+            return Color.FromHex(s);
+        }
+        catch (FormatException)
+        {
+            throw Error($"\"{s}\" must be a colour written #rrggbb");
+        }
+    }
+
+    /// <summary>A list of numbers, each within min..max.</summary>
+    public float[] Floats(int minCount, int maxCount, float min, float max) =>
+        [.. Items(minCount, maxCount).Select(i => i.Float(min, max))];
+
     /// <summary>A point written as [x, z].</summary>
     public Vector2 Point2(float limit)
     {
@@ -161,6 +183,10 @@ internal sealed class JsonField
     public int Int(string member, int min, int max) => Get(member).Int(min, max);
 
     public int Int(string member, int min, int max, int fallback) => Find(member)?.Int(min, max) ?? fallback;
+
+    public string String(string member) => Get(member).String();
+
+    public Color Colour(string member) => Get(member).Colour();
 
     public bool Bool(string member, bool fallback) => Find(member)?.Bool() ?? fallback;
 
