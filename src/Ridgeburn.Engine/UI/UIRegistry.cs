@@ -9,15 +9,7 @@ public sealed class UIRegistry
     private long _next;
     private readonly Dictionary<Canvas, long> _added = [];
 
-    public static UIRegistry Of(Game game)
-    {
-        if (!game.Services.TryGet(out UIRegistry? registry))
-        {
-            registry = new UIRegistry();
-            game.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static UIRegistry Of(Game game) => game.Services.GetOrAdd(static () => new UIRegistry());
 
     /// <summary>Back to front: by sort order, then by when each canvas came on.</summary>
     public IReadOnlyList<Canvas> Canvases => [.. _canvases.OrderBy(c => c.SortOrder).ThenBy(c => _added[c])];

@@ -18,7 +18,7 @@ public sealed class Startt : Component
     public const int ControlHubChild = 7;
 
     /// <summary>Child path from a motorbike's root to the rider's head camera.</summary>
-    public static readonly int[] HeadCameraPath = [1, 2, 2, 0, 0, 1, 0, 1, 0];
+    public static ReadOnlySpan<int> HeadCameraPath => [1, 2, 2, 0, 0, 1, 0, 1, 0];
 
     public SceneObject? MyMotors;
     public SceneObject? Motorlar;
@@ -234,7 +234,7 @@ public sealed class Startt : Component
         }
     }
 
-    private static Transform? Follow(Transform from, int[] path)
+    private static Transform? Follow(Transform from, ReadOnlySpan<int> path)
     {
         Transform at = from;
         foreach (int i in path)

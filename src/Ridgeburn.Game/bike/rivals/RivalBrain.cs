@@ -53,15 +53,15 @@ public static class RivalBrain
     public const float SideRayLength = 2f;
 
     /// <summary>Origins of the rays of each group, in the order they are tried.</summary>
-    public static readonly RivalRay[] Centre = [RivalRay.OrtaRay, RivalRay.OrtaRay1, RivalRay.OrtaRay2];
+    public static ReadOnlySpan<RivalRay> Centre => [RivalRay.OrtaRay, RivalRay.OrtaRay1, RivalRay.OrtaRay2];
 
-    public static readonly RivalRay[] ForwardLeft = [RivalRay.SolRay, RivalRay.SolRay1, RivalRay.SolRay2];
+    public static ReadOnlySpan<RivalRay> ForwardLeft => [RivalRay.SolRay, RivalRay.SolRay1, RivalRay.SolRay2];
 
-    public static readonly RivalRay[] ForwardRight = [RivalRay.SagRay, RivalRay.SagRay1, RivalRay.SagRay2];
+    public static ReadOnlySpan<RivalRay> ForwardRight => [RivalRay.SagRay, RivalRay.SagRay1, RivalRay.SagRay2];
 
-    public static readonly RivalRay[] SideLeft = [RivalRay.Sol, RivalRay.Sol1, RivalRay.Sol2];
+    public static ReadOnlySpan<RivalRay> SideLeft => [RivalRay.Sol, RivalRay.Sol1, RivalRay.Sol2];
 
-    public static readonly RivalRay[] SideRight = [RivalRay.Sag, RivalRay.Sag1, RivalRay.Sag2];
+    public static ReadOnlySpan<RivalRay> SideRight => [RivalRay.Sag, RivalRay.Sag1, RivalRay.Sag2];
 
     public static float RayLength(RivalRay ray, float carpan) => ray switch
     {
@@ -234,7 +234,7 @@ public static class RivalBrain
         }
     }
 
-    private static RivalRayHit? FirstHit(RivalRay[] group, float carpan, in RivalSenses see)
+    private static RivalRayHit? FirstHit(ReadOnlySpan<RivalRay> group, float carpan, in RivalSenses see)
     {
         foreach (RivalRay ray in group)
         {

@@ -61,16 +61,7 @@ public sealed class BikeCatalog
     }
 
     /// <summary>The catalogue of this game, read from the content folder on first use.</summary>
-    public static BikeCatalog For(Game game)
-    {
-        if (game.Services.TryGet(out BikeCatalog? catalog))
-        {
-            return catalog;
-        }
-        catalog = Load(ContentFolder.Of("bikes"));
-        game.Services.Set(catalog);
-        return catalog;
-    }
+    public static BikeCatalog For(Game game) => game.Services.GetOrAdd(static () => Load(ContentFolder.Of("bikes")));
 
     private void CheckRider(BikeTuning t, string field = "rider.")
     {

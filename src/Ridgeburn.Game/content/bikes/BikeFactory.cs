@@ -265,15 +265,8 @@ public static class BikeFactory
     {
         public required Engine.Audio.AudioClip[] Clips { get; init; }
 
-        public static Cheers Of(Game game)
-        {
-            if (!game.Services.TryGet(out Cheers? cheers))
-            {
-                cheers = new Cheers { Clips = [Engine.Audio.Synth.Cheer(2.2f, 51), Engine.Audio.Synth.Cheer(2.6f, 52)] };
-                game.Services.Set(cheers);
-            }
-            return cheers;
-        }
+        public static Cheers Of(Game game) =>
+            game.Services.GetOrAdd(static () => new Cheers { Clips = [Engine.Audio.Synth.Cheer(2.2f, 51), Engine.Audio.Synth.Cheer(2.6f, 52)] });
     }
 
     /// <summary>Moments of inertia of the rider's joint holder.</summary>

@@ -12,7 +12,7 @@ namespace Ridgeburn.Rally.Content.Levels;
 /// </summary>
 public sealed class MeshBatch
 {
-    private static readonly Material Plain = new("plain colours");
+    private readonly Material _plain = new("plain colours");
 
     private readonly Dictionary<Material, List<(Mesh, Matrix4x4)>> _parts = [];
     private readonly Dictionary<(Mesh, Color), Mesh> _tinted = [];
@@ -22,7 +22,7 @@ public sealed class MeshBatch
         if (IsPlain(material))
         {
             mesh = Tinted(mesh, material.Color);
-            material = Plain;
+            material = _plain;
         }
         if (!_parts.TryGetValue(material, out List<(Mesh, Matrix4x4)>? list))
         {

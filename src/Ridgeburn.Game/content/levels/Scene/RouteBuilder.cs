@@ -19,13 +19,20 @@ public static class RouteBuilder
 
     private const float TriggerHeight = 8f;
 
-    private static readonly Material Flag = new("gate flag") { Color = new Color(0.1f, 0.55f, 0.95f) };
-    private static readonly Material Pole = new("gate pole") { Color = new Color(0.9f, 0.9f, 0.9f) };
-    private static readonly Material Ring = new("bonus ring") { Color = new Color(1f, 0.78f, 0.1f), Emissive = new Color(0.45f, 0.32f, 0.02f) };
+    // Made for each build, so no two games share (and recolour) a material.
+    private sealed class Paints
+    {
+        public readonly Material Flag = new("gate flag") { Color = new Color(0.1f, 0.55f, 0.95f) };
+
+        public readonly Material Pole = new("gate pole") { Color = new Color(0.9f, 0.9f, 0.9f) };
+
+        public readonly Material Ring = new("bonus ring") { Color = new Color(1f, 0.78f, 0.1f), Emissive = new Color(0.45f, 0.32f, 0.02f) };
+    }
 
     /// <summary>The route: one gate per child, named by index, anchor as child 0, the lap line last.</summary>
     public static void Gates(Game game, TrackLayout layout, SceneObject route, MeshBatch batch)
     {
+        var paint = new Paints();
         Mesh pole = Primitives.Cylinder(0.05f, 2.2f, 6);
         Mesh flag = Primitives.Box(new Vector3(0.04f, 0.5f, 0.7f));
         foreach (GatePlan plan in layout.Gates)
@@ -64,14 +71,15 @@ public static class RouteBuilder
                 Vector3 foot = path.PointAt(plan.Place.S, side * half);
                 foot.Y = MathF.Max(foot.Y, layout.Ground.Height(new Vector2(foot.X, foot.Z)));
                 float yaw = PathLine.YawOf(path.Line.TangentAt(plan.Place.S));
-                batch.Add(Pole, pole, foot + new Vector3(0f, 1.1f, 0f), yaw);
-                batch.Add(Flag, flag, foot + new Vector3(0f, 1.9f, -0.36f), yaw);
+                batch.Add(paint.Pole, pole, foot + new Vector3(0f, 1.1f, 0f), yaw);
+                batch.Add(paint.Flag, flag, foot + new Vector3(0f, 1.9f, -0.36f), yaw);
             }
         }
     }
 
     public static void Bonus(Game game, TrackLayout layout, Transform parent)
     {
+        var paint = new Paints();
         AudioClip chime = Chime();
         Mesh ring = Primitives.Torus(1.6f, 0.16f, 28, 8);
         int i = 0;
@@ -98,7 +106,7 @@ public static class RouteBuilder
             look.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = ring;
-                r.Material = Ring;
+                r.Material = paint.Ring;
             });
         }
     }

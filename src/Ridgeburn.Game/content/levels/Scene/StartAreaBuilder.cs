@@ -13,21 +13,32 @@ namespace Ridgeburn.Rally.Content.Levels;
 /// </summary>
 public static class StartAreaBuilder
 {
-    private static readonly Material Steel = new("stand steel") { Color = new Color(0.55f, 0.57f, 0.6f) };
-    private static readonly Material Seats = new("stand seats") { Color = new Color(0.18f, 0.32f, 0.62f) };
-    private static readonly Material Canopy = new("stand roof") { Color = new Color(0.85f, 0.2f, 0.15f) };
-    private static readonly Material Bar = new("start bar") { Color = new Color(0.95f, 0.85f, 0.15f) };
-    private static readonly Material Banner = new("banner") { Color = new Color(0.12f, 0.12f, 0.16f) };
-    private static readonly Material Skin = new("skin") { Color = new Color(0.86f, 0.66f, 0.52f) };
-    private static readonly Material[] Shirts =
-    [
-        new("crowd red") { Color = new Color(0.8f, 0.15f, 0.12f) }, new("crowd blue") { Color = new Color(0.15f, 0.3f, 0.8f) },
-        new("crowd white") { Color = new Color(0.9f, 0.9f, 0.88f) }, new("crowd yellow") { Color = new Color(0.95f, 0.75f, 0.15f) },
-        new("crowd green") { Color = new Color(0.2f, 0.6f, 0.25f) },
-    ];
+    // Made for each build, so no two games share (and recolour) a material.
+    private sealed class Paints
+    {
+        public readonly Material Steel = new("stand steel") { Color = new Color(0.55f, 0.57f, 0.6f) };
+
+        public readonly Material Seats = new("stand seats") { Color = new Color(0.18f, 0.32f, 0.62f) };
+
+        public readonly Material Canopy = new("stand roof") { Color = new Color(0.85f, 0.2f, 0.15f) };
+
+        public readonly Material Bar = new("start bar") { Color = new Color(0.95f, 0.85f, 0.15f) };
+
+        public readonly Material Banner = new("banner") { Color = new Color(0.12f, 0.12f, 0.16f) };
+
+        public readonly Material Skin = new("skin") { Color = new Color(0.86f, 0.66f, 0.52f) };
+
+        public readonly Material[] Shirts =
+        [
+            new("crowd red") { Color = new Color(0.8f, 0.15f, 0.12f) }, new("crowd blue") { Color = new Color(0.15f, 0.3f, 0.8f) },
+            new("crowd white") { Color = new Color(0.9f, 0.9f, 0.88f) }, new("crowd yellow") { Color = new Color(0.95f, 0.75f, 0.15f) },
+            new("crowd green") { Color = new Color(0.2f, 0.6f, 0.25f) },
+        ];
+    }
 
     public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls, MeshBatch stands)
     {
+        var paint = new Paints();
         var crowd = new MeshBatch();
         Mesh box = Primitives.Box(1f);
         Mesh head = Primitives.Sphere(0.13f, 8, 6);
@@ -46,7 +57,7 @@ public static class StartAreaBuilder
             for (int step = 0; step < 6; step++)
             {
                 Matrix4x4 m = Matrix4x4.CreateScale(length, 0.5f + step * 0.55f, 1.1f) * Matrix4x4.CreateTranslation(0f, (0.5f + step * 0.55f) / 2f, step * 1.1f);
-                stands.Add(step % 2 == 0 ? Seats : Steel, box, m * place2);
+                stands.Add(step % 2 == 0 ? paint.Seats : paint.Steel, box, m * place2);
                 for (float x = -length / 2f + 0.5f; x < length / 2f - 0.4f; x += 0.75f)
                 {
                     if (random.NextDouble() < 0.2)
@@ -54,17 +65,17 @@ public static class StartAreaBuilder
                         continue;
                     }
                     float y = 0.5f + step * 0.55f;
-                    crowd.Add(Shirts[random.Next(Shirts.Length)], box, Matrix4x4.CreateScale(0.42f, 0.6f, 0.28f) * Matrix4x4.CreateTranslation(x, y + 0.3f, step * 1.1f) * place2);
-                    crowd.Add(Skin, head, Matrix4x4.CreateTranslation(x, y + 0.72f, step * 1.1f) * place2);
+                    crowd.Add(paint.Shirts[random.Next(paint.Shirts.Length)], box, Matrix4x4.CreateScale(0.42f, 0.6f, 0.28f) * Matrix4x4.CreateTranslation(x, y + 0.3f, step * 1.1f) * place2);
+                    crowd.Add(paint.Skin, head, Matrix4x4.CreateTranslation(x, y + 0.72f, step * 1.1f) * place2);
                 }
             }
             for (int p = 0; p < 2; p++)
             {
                 float x = (p == 0 ? -1f : 1f) * (length / 2f - 0.2f);
-                stands.Add(Steel, box, Matrix4x4.CreateScale(0.25f, 7f, 0.25f) * Matrix4x4.CreateTranslation(x, 3.5f, 6.2f) * place2);
-                stands.Add(Steel, box, Matrix4x4.CreateScale(0.25f, 6f, 0.25f) * Matrix4x4.CreateTranslation(x, 3f, -0.4f) * place2);
+                stands.Add(paint.Steel, box, Matrix4x4.CreateScale(0.25f, 7f, 0.25f) * Matrix4x4.CreateTranslation(x, 3.5f, 6.2f) * place2);
+                stands.Add(paint.Steel, box, Matrix4x4.CreateScale(0.25f, 6f, 0.25f) * Matrix4x4.CreateTranslation(x, 3f, -0.4f) * place2);
             }
-            stands.Add(Canopy, box, Matrix4x4.CreateScale(length + 1f, 0.2f, 7.4f) * Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0f, 6.6f, 2.9f) * place2);
+            stands.Add(paint.Canopy, box, Matrix4x4.CreateScale(length + 1f, 0.2f, 7.4f) * Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0f, 6.6f, 2.9f) * place2);
             // One solid block for the stand, on layer 0 like the walls, so that riders and the camera keep out.
             // The block lies along the road like the stand's rows: a turn that reads the drawing matrix directly stood it across the road.
             Matrix4x4.Decompose(place2, out _, out Quaternion standTurn, out _);
@@ -84,7 +95,7 @@ public static class StartAreaBuilder
             barMesh.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Primitives.Box(new Vector3(grid.BarWidth, 0.9f, 0.12f));
-                r.Material = Bar;
+                r.Material = paint.Bar;
             });
         }
         Vector3 front = grid.Front.Centre;
@@ -93,7 +104,7 @@ public static class StartAreaBuilder
         for (int p = -1; p <= 1; p += 2)
         {
             Vector3 foot = front + right * (p * half);
-            stands.Add(Steel, box, Matrix4x4.CreateScale(0.4f, 1.6f, 0.4f) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 0.8f, 0f)));
+            stands.Add(paint.Steel, box, Matrix4x4.CreateScale(0.4f, 1.6f, 0.4f) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 0.8f, 0f)));
         }
         Vector3 lap = layout.Gates[^1].Anchor;
         SceneObject lapLine = game.CreateObject("Lap Banner", parent);
@@ -104,10 +115,10 @@ public static class StartAreaBuilder
         for (int p = -1; p <= 1; p += 2)
         {
             Vector3 post = lap + lapRight * (p * lapHalf) + new Vector3(0f, 3.25f, 0f);
-            stands.Add(Steel, box, Matrix4x4.CreateScale(0.5f, 6.5f, 0.5f) * Matrix4x4.CreateTranslation(post));
+            stands.Add(paint.Steel, box, Matrix4x4.CreateScale(0.5f, 6.5f, 0.5f) * Matrix4x4.CreateTranslation(post));
             Solid(game, parent, "Banner Post", post, lapFacing, new Vector3(0.5f, 6.5f, 0.5f));
         }
-        stands.Add(Banner, box, Matrix4x4.CreateScale(lapHalf * 2f + 0.5f, 1.4f, 0.3f) * Matrix4x4.CreateFromQuaternion(lapFacing) * Matrix4x4.CreateTranslation(lap + new Vector3(0f, 6f, 0f)));
+        stands.Add(paint.Banner, box, Matrix4x4.CreateScale(lapHalf * 2f + 0.5f, 1.4f, 0.3f) * Matrix4x4.CreateFromQuaternion(lapFacing) * Matrix4x4.CreateTranslation(lap + new Vector3(0f, 6f, 0f)));
         foreach (float facing in new[] { 0f, MathF.PI })
         {
             SceneObject text = game.CreateObject("Banner Text", lapLine.Transform);
@@ -135,6 +146,7 @@ public static class StartAreaBuilder
 
     private static void Hostesses(Game game, StartGrid grid, SceneObject group)
     {
+        var paint = new Paints();
         var batch = new MeshBatch();
         var dress = new Material("hostess dress") { Color = new Color(0.9f, 0.1f, 0.35f) };
         var umbrella = new Material("umbrella") { Color = new Color(0.95f, 0.95f, 0.95f) };
@@ -149,10 +161,10 @@ public static class StartAreaBuilder
             float x = (i - 1) * 1.3f;
             batch.Add(dress, cone, Matrix4x4.CreateScale(0.55f, 0.9f, 0.55f) * Matrix4x4.CreateTranslation(x, 0.9f, 0f) * place);
             batch.Add(dress, box, Matrix4x4.CreateScale(0.34f, 0.5f, 0.22f) * Matrix4x4.CreateTranslation(x, 1.55f, 0f) * place);
-            batch.Add(Skin, box, Matrix4x4.CreateScale(0.1f, 0.45f, 0.1f) * Matrix4x4.CreateTranslation(x - 0.1f, 0.25f, 0f) * place);
-            batch.Add(Skin, box, Matrix4x4.CreateScale(0.1f, 0.45f, 0.1f) * Matrix4x4.CreateTranslation(x + 0.1f, 0.25f, 0f) * place);
-            batch.Add(Skin, head, Matrix4x4.CreateTranslation(x, 1.95f, 0f) * place);
-            batch.Add(Steel, box, Matrix4x4.CreateScale(0.03f, 1.2f, 0.03f) * Matrix4x4.CreateTranslation(x + 0.3f, 1.9f, 0f) * place);
+            batch.Add(paint.Skin, box, Matrix4x4.CreateScale(0.1f, 0.45f, 0.1f) * Matrix4x4.CreateTranslation(x - 0.1f, 0.25f, 0f) * place);
+            batch.Add(paint.Skin, box, Matrix4x4.CreateScale(0.1f, 0.45f, 0.1f) * Matrix4x4.CreateTranslation(x + 0.1f, 0.25f, 0f) * place);
+            batch.Add(paint.Skin, head, Matrix4x4.CreateTranslation(x, 1.95f, 0f) * place);
+            batch.Add(paint.Steel, box, Matrix4x4.CreateScale(0.03f, 1.2f, 0.03f) * Matrix4x4.CreateTranslation(x + 0.3f, 1.9f, 0f) * place);
             batch.Add(umbrella, cone, Matrix4x4.CreateScale(1.3f, 0.35f, 1.3f) * Matrix4x4.CreateTranslation(x + 0.3f, 2.6f, 0f) * place);
         }
         batch.Emit(game, group.Transform, "hostesses");
@@ -167,7 +179,7 @@ public static class StartAreaBuilder
                 shoulder.Transform.LocalPosition = new Vector3(side * 0.21f, 1.76f, 0f);
                 SceneObject sleeve = game.CreateObject("Sleeve", shoulder.Transform);
                 sleeve.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
-                sleeve.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (arm, Skin));
+                sleeve.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (arm, paint.Skin));
             }
         }
         group.AddComponent<hostesWave>();

@@ -17,14 +17,23 @@ public static class TrackSideBuilder
 
     public const int WallLayer = 0;
 
-    private static readonly Material Tyre = new("tyre") { Color = new Color(0.07f, 0.07f, 0.075f) };
-    private static readonly Material TyreWhite = new("tyre paint") { Color = new Color(0.92f, 0.92f, 0.9f) };
-    private static readonly Material TyreRed = new("tyre red") { Color = new Color(0.8f, 0.12f, 0.1f) };
-    private static readonly Material Post = new("fence post") { Color = new Color(0.45f, 0.33f, 0.22f) };
-    private static readonly Material Rail = new("fence rail") { Color = new Color(0.85f, 0.82f, 0.75f) };
+    // Made for each build, so no two games share (and recolour) a material.
+    private sealed class Paints
+    {
+        public readonly Material Tyre = new("tyre") { Color = new Color(0.07f, 0.07f, 0.075f) };
+
+        public readonly Material TyreWhite = new("tyre paint") { Color = new Color(0.92f, 0.92f, 0.9f) };
+
+        public readonly Material TyreRed = new("tyre red") { Color = new Color(0.8f, 0.12f, 0.1f) };
+
+        public readonly Material Post = new("fence post") { Color = new Color(0.45f, 0.33f, 0.22f) };
+
+        public readonly Material Rail = new("fence rail") { Color = new Color(0.85f, 0.82f, 0.75f) };
+    }
 
     public static void Build(Game game, TrackLayout layout, Transform parent, MeshBatch batch)
     {
+        var paint = new Paints();
         ScenerySpec scenery = layout.File.Scenery;
         SceneObject walls = game.CreateObject("Track Side", parent);
         Mesh tyre = Primitives.Cylinder(0.42f, 0.34f, 12);
@@ -57,7 +66,7 @@ public static class TrackSideBuilder
                     int n = (int)(s / 0.9f);
                     for (int level = 0; level < 2; level++)
                     {
-                        Material m = level == 1 && n % 4 == 0 ? (n % 8 == 0 ? TyreRed : TyreWhite) : Tyre;
+                        Material m = level == 1 && n % 4 == 0 ? (n % 8 == 0 ? paint.TyreRed : paint.TyreWhite) : paint.Tyre;
                         batch.Add(m, tyre, at + new Vector3(0f, 0.17f + level * 0.34f, 0f));
                     }
                     if (n % 4 == 0)
@@ -76,9 +85,9 @@ public static class TrackSideBuilder
                     Vector3 at = path.PointAt(s, u);
                     at.Y = layout.Ground.Height(new Vector2(at.X, at.Z));
                     float yaw = PathLine.YawOf(path.Line.TangentAt(s));
-                    batch.Add(Post, post, at + new Vector3(0f, 0.65f, 0f), yaw);
-                    batch.Add(Rail, rail, at + new Vector3(0f, 0.6f, 0f), yaw);
-                    batch.Add(Rail, rail, at + new Vector3(0f, 1.1f, 0f), yaw);
+                    batch.Add(paint.Post, post, at + new Vector3(0f, 0.65f, 0f), yaw);
+                    batch.Add(paint.Rail, rail, at + new Vector3(0f, 0.6f, 0f), yaw);
+                    batch.Add(paint.Rail, rail, at + new Vector3(0f, 1.1f, 0f), yaw);
                 }
             }
         }
