@@ -112,6 +112,7 @@ public static class RaceScene
             [.. singMotor.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)]);
         RaceSceneWiring.AddCameraRig(rig, chase, motorlar, girls, raceHud);
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
+        StartTheCountdown(motorlar.GetComponent<sirala>()!, Child(leveller, level), CountdownVoices.Of(game));
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
         game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f).Outline = true;
@@ -141,6 +142,16 @@ public static class RaceScene
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
         return startt;
+    }
+
+    /// <summary>The standings count down aloud and tip the level's start gate at "Go".</summary>
+    private static void StartTheCountdown(sirala standings, SceneObject track, CountdownVoices voices)
+    {
+        (standings.Uc, standings.Iki, standings.Bir, standings.Gogo) = (voices.Three, voices.Two, voices.One, voices.Go);
+        if (track.Transform.Find(StartAreaBuilder.StartGate) is { } gate)
+        {
+            standings.StartStand = [.. gate.Children.Select(bar => bar.SceneObject)];
+        }
     }
 
     private static SceneObject PerLevel(Game game, string name)

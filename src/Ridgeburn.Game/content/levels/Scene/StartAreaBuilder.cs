@@ -36,6 +36,9 @@ public static class StartAreaBuilder
         ];
     }
 
+    /// <summary>The object holding the start gate's bars, one child (a pivot at its foot) per bar.</summary>
+    public const string StartGate = "Start Gate";
+
     public static void Build(Game game, TrackLayout layout, Transform parent, SceneObject girls, MeshBatch stands)
     {
         var paint = new Paints();
@@ -84,7 +87,7 @@ public static class StartAreaBuilder
         }
 
         StartGrid grid = layout.Start;
-        SceneObject gate = game.CreateObject("Start Gate", parent);
+        SceneObject gate = game.CreateObject(StartGate, parent);
         for (int i = 0; i < grid.Bars.Count; i++)
         {
             // Each bar pivots at its foot, so turning it about x tips it forward onto the road.
