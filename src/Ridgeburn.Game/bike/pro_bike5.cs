@@ -94,6 +94,9 @@ public sealed class pro_bike5 : Component
     /// <summary>How strongly the motorbike answers yaw, lean and righting while its front wheel is off the ground; the air-control upgrade raises it.</summary>
     public float AirControl = 1f;
 
+    /// <summary>What the garage upgrades give; the scene sets the game's table.</summary>
+    public UpgradeTable? Upgrades;
+
     /// <summary>How far below its last checkpoint the motorbike may drop before it counts as gone off the edge of the world.</summary>
     public float FallLimit = 50f;
 
@@ -161,7 +164,7 @@ public sealed class pro_bike5 : Component
     /// <summary>The garage upgrades bought for this model set torque, gears and brake; unset levels leave the scene values.</summary>
     private void ApplyUpgrades()
     {
-        if (!Game.Services.TryGet(out ProfileStore? profile))
+        if (Upgrades is null || !Game.Services.TryGet(out ProfileStore? profile))
         {
             return;
         }
@@ -169,22 +172,22 @@ public sealed class pro_bike5 : Component
         int hiz = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHiz, motor);
         if (hiz >= 0)
         {
-            EngineTorque = UpgradeTable.Hiz[motor][hiz];
+            EngineTorque = Upgrades.Hiz(motor, hiz);
         }
         int hizlanma = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHizlanma, motor);
         if (hizlanma >= 0)
         {
-            GearRatio = [.. UpgradeTable.Hizlanma[motor][hizlanma]];
+            GearRatio = [.. Upgrades.Hizlanma(motor, hizlanma)];
         }
         int fren = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateFren, motor);
         if (fren >= 0)
         {
-            frontBrakePower = UpgradeTable.Fren[motor][fren];
+            frontBrakePower = Upgrades.Fren(motor, fren);
         }
         int hava = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHava, motor);
         if (hava >= 0)
         {
-            AirControl = UpgradeTable.Hava[hava];
+            AirControl = Upgrades.Hava(hava);
         }
     }
 

@@ -144,9 +144,14 @@ internal sealed class JsonField
         return list;
     }
 
-    /// <summary>A colour written "#rrggbb".</summary>
+    /// <summary>A colour written "#rrggbb" or, to keep exact values, as [r, g, b] from 0 to 1.</summary>
     public Color Colour()
     {
+        if (Value.ValueKind == JsonValueKind.Array)
+        {
+            float[] rgb = Floats(3, 3, 0f, 1f);
+            return new Color(rgb[0], rgb[1], rgb[2]);
+        }
         string s = String();
         try
         {

@@ -72,7 +72,7 @@ public class BikeDataTests
     {
         BikeCatalog good = BikeCatalog.Load(BikesFolder);
         BikeTuning rival = good.Rival with { RiderSuit = good.Outfits.Suits.Count };
-        var e = Assert.Throws<ContentFileException>(() => new BikeCatalog(good.Models, rival, good.Outfits));
+        var e = Assert.Throws<ContentFileException>(() => new BikeCatalog(good.Models, rival, good.Outfits, good.Upgrades));
         Assert.Equal("rider.suit", e.Field);
     }
 
@@ -82,7 +82,7 @@ public class BikeDataTests
         BikeCatalog good = BikeCatalog.Load(BikesFolder);
         CrewMember[] crew = [.. good.Rival.Crew];
         crew[^1] = crew[^1] with { Helmet = good.Outfits.Helmets.Count };
-        var e = Assert.Throws<ContentFileException>(() => new BikeCatalog(good.Models, good.Rival with { Crew = crew }, good.Outfits));
+        var e = Assert.Throws<ContentFileException>(() => new BikeCatalog(good.Models, good.Rival with { Crew = crew }, good.Outfits, good.Upgrades));
         Assert.Equal($"crew[{crew.Length - 1}].helmet", e.Field);
     }
 }

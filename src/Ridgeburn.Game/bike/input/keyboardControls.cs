@@ -50,10 +50,10 @@ public sealed class keyboardControls : Component
     public SceneObject? Vizorpp;
 
     /// <summary>Star time per level; levels beyond the table keep the scene value.</summary>
-    private static readonly float[] StarTimes = [45f, 75f, 75f, 50f, 40f, 70f, 90f];
+    public IReadOnlyList<float> StarTimes = [];
 
     /// <summary>Time-attack limit per level at the easy difficulty.</summary>
-    private static readonly float[] TimeLimits = [35f, 69f, 68f, 42f, 35f, 65f, 85f];
+    public IReadOnlyList<float> TimeLimits = [];
 
     /// <summary>The name of the joystick's steering axis.</summary>
     public const string JoystickAxis = "Horizontall";
@@ -77,7 +77,7 @@ public sealed class keyboardControls : Component
     {
         ProfileStore? profile = Game.Services.TryGet(out ProfileStore? p) ? p : null;
         int level = profile?.GetInt(ProfileKeys.SelectedLevel) ?? 0;
-        if (level >= 0 && level < StarTimes.Length)
+        if (level >= 0 && level < StarTimes.Count)
         {
             yildizicinstar = StarTimes[level];
         }
@@ -89,7 +89,7 @@ public sealed class keyboardControls : Component
         outsideControls = ctrlHub?.GetComponent<controlHub>();
         carpan = 4f;
         GameTip = profile?.GetInt(ProfileKeys.RaceTip) ?? 0;
-        if (GameTip == 1 && (profile?.GetInt(ProfileKeys.Diffu) ?? 0) == 0 && level >= 0 && level < TimeLimits.Length)
+        if (GameTip == 1 && (profile?.GetInt(ProfileKeys.Diffu) ?? 0) == 0 && level >= 0 && level < TimeLimits.Count)
         {
             Timmer = TimeLimits[level];
         }

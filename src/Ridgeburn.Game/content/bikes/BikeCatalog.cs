@@ -1,4 +1,5 @@
 using Ridgeburn.Engine;
+using Ridgeburn.Rally.Bike;
 
 namespace Ridgeburn.Rally.Content;
 
@@ -10,7 +11,7 @@ public sealed class BikeCatalog
 {
     public const int ModelCount = 4;
 
-    public BikeCatalog(IReadOnlyList<BikeTuning> models, BikeTuning rival, OutfitCatalog outfits)
+    public BikeCatalog(IReadOnlyList<BikeTuning> models, BikeTuning rival, OutfitCatalog outfits, UpgradeTable upgrades)
     {
         if (models.Count != ModelCount)
         {
@@ -26,6 +27,7 @@ public sealed class BikeCatalog
         Models = models;
         Rival = rival;
         Outfits = outfits;
+        Upgrades = upgrades;
         CheckRider(rival);
         for (int i = 0; i < rival.Crew.Count; i++)
         {
@@ -43,10 +45,12 @@ public sealed class BikeCatalog
 
     public OutfitCatalog Outfits { get; }
 
+    public UpgradeTable Upgrades { get; }
+
     /// <summary>Garage model <paramref name="model"/>, or for a rival the team rider at that starting place.</summary>
     public BikeTuning Model(int model, bool rival) => rival ? Rival.ForPlace(model) : Models[Math.Clamp(model, 0, ModelCount - 1)];
 
-    /// <summary>Reads motor0..3.json, rival.json and outfits.json from a folder.</summary>
+    /// <summary>Reads motor0..3.json, rival.json, outfits.json and upgrades.json from a folder.</summary>
     public static BikeCatalog Load(string bikesFolder)
     {
         var models = new List<BikeTuning>();
@@ -57,7 +61,8 @@ public sealed class BikeCatalog
         return new BikeCatalog(
             models,
             BikeTuningReader.ReadFile(Path.Combine(bikesFolder, "rival.json")),
-            OutfitCatalog.ReadFile(Path.Combine(bikesFolder, "outfits.json")));
+            OutfitCatalog.ReadFile(Path.Combine(bikesFolder, "outfits.json")),
+            UpgradeTableReader.ReadFile(Path.Combine(bikesFolder, "upgrades.json")));
     }
 
     /// <summary>The catalogue of this game, read from the content folder on first use.</summary>

@@ -42,7 +42,7 @@ public static class RaceScene
         sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
-            l.Color = level == 6 ? new Color(1f, 0.82f, 0.62f) : new Color(1f, 0.96f, 0.88f);
+            l.Color = RaceTables.For(game).Levels[level].SunColour;
             l.Shadows = true;
         });
 
@@ -112,7 +112,9 @@ public static class RaceScene
             [.. singMotor.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)]);
         RaceSceneWiring.AddCameraRig(rig, chase, motorlar, girls, raceHud);
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
-        StartTheCountdown(motorlar.GetComponent<sirala>()!, Child(leveller, level), CountdownVoices.Of(game));
+        sirala standings = motorlar.GetComponent<sirala>()!;
+        (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
+        StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
         game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f).Outline = true;
@@ -137,7 +139,8 @@ public static class RaceScene
             s.YeniCanvas = hud.SceneObject;
             s.MultiCanvas = waiting.SceneObject;
             s.Multi = multi;
-            RaceLighting.SetOn(s);
+            RaceLighting.For(game).SetOn(s);
+            s.Lighting = RaceTables.For(game).Lighting;
         });
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);

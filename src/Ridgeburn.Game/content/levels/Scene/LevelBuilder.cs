@@ -15,7 +15,7 @@ public static class LevelBuilder
 {
     public static void Build(Game game, TrackLayout layout, LevelSlots into)
     {
-        LevelLook look = LevelLook.Of(layout.File.Theme);
+        LevelLook look = LevelLooks.For(game).Of(layout.File.Theme);
         Transform track = into.Track.Transform;
         GroundBuilder.Build(game, layout, look, track);
         RoadBuilder.Build(game, layout, look, track);

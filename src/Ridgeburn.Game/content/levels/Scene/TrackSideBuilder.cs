@@ -64,10 +64,11 @@ public static class TrackSideBuilder
                     Vector3 at = path.PointAt(s, u);
                     at.Y = layout.Ground.Height(new Vector2(at.X, at.Z));
                     int n = (int)(s / 0.9f);
-                    for (int level = 0; level < 2; level++)
+                    // Two rows of tyres; every fourth top tyre painted, red and white in turn.
+                    for (int row = 0; row < 2; row++)
                     {
-                        Material m = level == 1 && n % 4 == 0 ? (n % 8 == 0 ? paint.TyreRed : paint.TyreWhite) : paint.Tyre;
-                        batch.Add(m, tyre, at + new Vector3(0f, 0.17f + level * 0.34f, 0f));
+                        Material m = row == 1 && n % 4 == 0 ? (n % 8 == 0 ? paint.TyreRed : paint.TyreWhite) : paint.Tyre;
+                        batch.Add(m, tyre, at + new Vector3(0f, 0.17f + row * 0.34f, 0f));
                     }
                     if (n % 4 == 0)
                     {
