@@ -57,8 +57,11 @@ internal static class BenchRenderCommand
             host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds || (race && !RaceBench.Racing(game)));
             host.ResetStats();
             var cpuBefore = Environment.CpuUsage.TotalTime;
+            // The game, the renderer and the interface all run on this thread.
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             start = DateTime.UtcNow;
             host.Run(() => (DateTime.UtcNow - start).TotalSeconds < seconds);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var capture = picture is null ? null : ScreenCapture.Of(game).CaptureToFile(picture.FullName);
             host.RunFrame();
             if (capture is { Error: { } failed })
@@ -83,6 +86,7 @@ internal static class BenchRenderCommand
                 meanFps = Math.Round(stats.MeanFps, 1),
                 p99FrameMs = Math.Round(stats.Percentile99Ms, 2),
                 cpuMsPerFrame = Math.Round(cpuMs, 2),
+                allocatedBytesPerFrame = allocated / Math.Max(1, stats.Frames),
                 phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),
                 meshes = last.MeshesDrawn,
                 shadowCasters = last.ShadowCasters,

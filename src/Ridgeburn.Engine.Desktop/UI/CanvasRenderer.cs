@@ -27,6 +27,8 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
 
     public TextDrawer Text { get; }
 
+    private readonly List<SceneObject> _order = [];
+
     public void Draw(int width, int height)
     {
         _ = width;
@@ -38,7 +40,8 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
                 continue;
             }
             float scale = canvas.Scale;
-            foreach (SceneObject o in canvas.DrawOrder())
+            canvas.DrawOrder(_order);
+            foreach (SceneObject o in _order)
             {
                 foreach (UIGraphic g in o.GetComponents<UIGraphic>())
                 {

@@ -95,6 +95,8 @@ public sealed class pro_bike5 : Component
     public float AirControl = 1f;
 
     /// <summary>What the garage upgrades give; the scene sets the game's table.</summary>
+    private int _shownSpeed = int.MinValue;
+
     public UpgradeTable? Upgrades;
 
     /// <summary>How far below its last checkpoint the motorbike may drop before it counts as gone off the edge of the world.</summary>
@@ -649,7 +651,13 @@ public sealed class pro_bike5 : Component
         }
         if (!GPU && Game.Scenes.ActiveIndex != BikeNames.MenuScene && te is not null)
         {
-            te.Text = ((int)bikeSpeed).ToString(CultureInfo.InvariantCulture) + "km/h";
+            // The speedometer's text is made again only when the whole number it shows changes.
+            int shown = (int)bikeSpeed;
+            if (shown != _shownSpeed)
+            {
+                _shownSpeed = shown;
+                te.Text = shown.ToString(CultureInfo.InvariantCulture) + "km/h";
+            }
             Transform? parent = te.Transform.Parent;
             if (parent is not null && parent.ChildCount > 0 && parent.GetChild(0).SceneObject.GetComponent<UIImage>() is { } fill)
             {

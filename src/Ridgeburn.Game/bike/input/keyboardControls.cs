@@ -60,6 +60,8 @@ public sealed class keyboardControls : Component
 
     [NotCopied] private IRivalDriver? _rival;
 
+    [NotCopied] private IRaceFinish? _finish;
+
     internal controlHub? Controls => outsideControls;
 
     internal int Konttrol => konttrol;
@@ -326,7 +328,9 @@ public sealed class keyboardControls : Component
                 Show(Timmer);
                 if (Timmer < 0f)
                 {
-                    Game.FindComponent<IRaceFinish>()?.TimeUp();
+                    // Found once: the clock stays run out until the scene ends.
+                    _finish ??= Game.FindComponent<IRaceFinish>();
+                    _finish?.TimeUp();
                 }
                 break;
         }
@@ -344,15 +348,25 @@ public sealed class keyboardControls : Component
     /// <summary>Minutes and seconds as the clock shows them; the hundredths are kept in <see cref="salii"/>.</summary>
     public string ClockText(float t)
     {
-        dakkaa = TwoDigits((int)(t / 60f));
-        sanii = TwoDigits((int)(t % 60f));
+        int minutes = (int)(t / 60f);
+        int seconds = (int)(t % 60f);
+        dakkaa = TwoDigits(minutes);
+        sanii = TwoDigits(seconds);
         salii = TwoDigits((int)(t * 100f) % 100);
-        return dakkaa + ":" + sanii;
+        // The clock runs every frame; its text changes once a second.
+        if (minutes != _clockMinutes || seconds != _clockSeconds || _clockText is null)
+        {
+            (_clockMinutes, _clockSeconds, _clockText) = (minutes, seconds, dakkaa + ":" + sanii);
+        }
+        return _clockText;
     }
 
-    private static string TwoDigits(int n)
-    {
-        string s = n.ToString(CultureInfo.InvariantCulture);
-        return s.Length == 1 ? "0" + s : s;
-    }
+    private int _clockMinutes = -1, _clockSeconds = -1;
+    private string? _clockText;
+
+    private static string TwoDigits(int n) =>
+        n is >= 0 and < 100 ? TwoDigitTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    // "00" to "99", made once: the clock asks for three of them every frame.
+    private static readonly string[] TwoDigitTexts = [.. Enumerable.Range(0, 100).Select(n => n.ToString("00", CultureInfo.InvariantCulture))];
 }
