@@ -1,5 +1,5 @@
 using Ridgeburn.Engine;
-using Ridgeburn.Engine.Desktop.Demo;
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
@@ -10,7 +10,7 @@ namespace Ridgeburn.App.Commands;
 /// <summary>The scenes the render commands can show, and the game they run in.</summary>
 internal static class RenderScenes
 {
-    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index, BikeNames.RaceScene];
+    public static IReadOnlyList<int> Known { get; } = [RenderFixtureScene.Index, BikeNames.RaceScene];
 
     /// <summary>
     /// A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.
@@ -20,7 +20,7 @@ internal static class RenderScenes
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
-        DemoScene.Register(game, addInterface);
+        RenderFixtureScene.Register(game, addInterface);
         if (scene == BikeNames.RaceScene)
         {
             ProfileStore store = ProfileStore.InMemory().AddTo(game);

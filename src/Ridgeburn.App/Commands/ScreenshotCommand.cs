@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Input;
 using System.CommandLine;
 using Ridgeburn.Engine.Desktop.Hosting;
@@ -53,7 +54,7 @@ internal static class ScreenshotCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => OverlayFixture.Build(g) : null, level);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             using var canvas = withInterface ? host.AddCanvas() : null;
 

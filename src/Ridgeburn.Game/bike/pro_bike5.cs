@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Desktop.Fixtures;
 using System.Numerics;
 using Raylib_cs;
 using Ridgeburn.Engine;
@@ -48,7 +49,7 @@ public sealed class OverlayDrawingTests(UiWindow window)
         using var game = new Game(new GameOptions { Seed = 1 });
         var input = new ScriptedInput { ScreenSize = new Vector2(UiWindow.Width, UiWindow.Height) };
         game.Input.Source = input;
-        DemoOverlay demo = DemoOverlay.Build(game);
+        OverlayFixture demo = OverlayFixture.Build(game);
         using var renderer = new CanvasRenderer(game);
 
         Image before = DrawFrame(game, renderer);

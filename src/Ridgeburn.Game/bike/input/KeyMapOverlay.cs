@@ -13,7 +13,7 @@ public sealed class KeyMapOverlay : Component
     public SceneObject? Panel;
 
     /// <summary>The keys that ride the motorbike the same way on the practice ground and in a race.</summary>
-    public static readonly string[] RidingKeys =
+    public static IReadOnlyList<string> RidingKeys { get; } = Array.AsReadOnly<string>(
     [
         "Steer: Left, Right / A, D / pad left, right",
         "Reverse (toggle): R / pad Y",
@@ -21,7 +21,7 @@ public sealed class KeyMapOverlay : Component
         "Weight right, left: E, Q",
         "Rear brake: Space",
         "Full restart: right Shift",
-    ];
+    ]);
 
     public const string HelpKey = "This help: F1";
 

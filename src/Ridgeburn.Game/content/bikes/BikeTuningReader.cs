@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Globalization;
 using Ridgeburn.Rally.Bike;
 

@@ -1,4 +1,4 @@
-namespace Ridgeburn.Rally.Bike;
+namespace Ridgeburn.Engine.Animation;
 
 /// <summary>One key of a <see cref="KeyframeCurve"/>: a value at a time, with its slopes in and out.</summary>
 public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Ridgeburn.Engine.UI;
 
-namespace Ridgeburn.Engine.Desktop.UI;
+namespace Ridgeburn.Engine.Desktop.Fixtures;
 
 /// <summary>
 /// The interface part of the demonstration scene: a line in each of the game's ten language codes
 /// (codes 1 and 2 are both Turkish), a button that changes when tapped, gauges and a frame counter.
 /// </summary>
-public sealed class DemoOverlay
+public sealed class OverlayFixture
 {
     /// <summary>Language code, record name, and a sample line in that language.</summary>
     public static readonly IReadOnlyList<(int Code, string Record, string Sample)> Languages =
@@ -29,7 +29,7 @@ public sealed class DemoOverlay
         Color.FromHex("#D9480F"), Color.FromHex("#2B8A3E"), Color.FromHex("#1864AB"), Color.FromHex("#862E9C"),
     ];
 
-    private DemoOverlay(Canvas canvas, UIButton button, UIText label, IReadOnlyList<UIText> lines, UIText fps)
+    private OverlayFixture(Canvas canvas, UIButton button, UIText label, IReadOnlyList<UIText> lines, UIText fps)
     {
         Canvas = canvas;
         Button = button;
@@ -50,7 +50,7 @@ public sealed class DemoOverlay
 
     public int Taps { get; private set; }
 
-    public static DemoOverlay Build(Game game)
+    public static OverlayFixture Build(Game game)
     {
         Canvas canvas = game.CreateCanvas("DemoCanvas", sortOrder: 10);
         var topLeft = new Vector2(0f, 0f);
@@ -97,7 +97,7 @@ public sealed class DemoOverlay
         fps.Outline = true;
         fps.SceneObject.AddComponent<FpsCounter>(f => f.Target = fps);
 
-        var overlay = new DemoOverlay(canvas, button, label, lines, fps);
+        var overlay = new OverlayFixture(canvas, button, label, lines, fps);
         button.Click += overlay.Tapped;
         return overlay;
     }

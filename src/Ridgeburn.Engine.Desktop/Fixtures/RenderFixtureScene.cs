@@ -2,13 +2,13 @@ using System.Numerics;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Engine.Desktop.Demo;
+namespace Ridgeburn.Engine.Desktop.Fixtures;
 
 /// <summary>
 /// A small scene that shows what the renderer does: lit hills, a dirt road with a crate on it, a
 /// few primitives casting shadows, lamps, smoke, a sign, sky and fog. Stands in for the menu.
 /// </summary>
-public static class DemoScene
+public static class RenderFixtureScene
 {
     public const int Index = 0;
     public const string Name = "demo";

@@ -1,19 +1,19 @@
 using System.Numerics;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Engine.Physics.Samples;
+namespace Ridgeburn.Engine.Physics.Fixtures;
 
 /// <summary>
 /// A motorbike-like body for tests and benchmarks of the physics: a 200 kg frame on a front and a
 /// rear wheel contact 1.4 m apart, its centre of mass below the line through the contact points.
 /// At rest its origin sits on the ground.
 /// </summary>
-public sealed class SampleMotorbike
+public sealed class MotorbikeFixture
 {
     public const float WheelRadius = 0.35f;
     public const float HalfWheelbase = 0.7f;
 
-    private SampleMotorbike(Rigidbody body, WheelCollider front, WheelCollider rear)
+    private MotorbikeFixture(Rigidbody body, WheelCollider front, WheelCollider rear)
     {
         Body = body;
         Front = front;
@@ -31,7 +31,7 @@ public sealed class SampleMotorbike
     /// <summary>Speed along the heading, m/s.</summary>
     public float ForwardSpeed => Vector3.Dot(Body.Velocity, Transform.Forward);
 
-    public static SampleMotorbike Build(Game game, Vector3 position, float yawDegrees = 0f, float centreOfMassHeight = -0.5f, string name = "motorbike", int layer = 0)
+    public static MotorbikeFixture Build(Game game, Vector3 position, float yawDegrees = 0f, float centreOfMassHeight = -0.5f, string name = "motorbike", int layer = 0)
     {
         SceneObject root;
         WheelCollider front, rear;
@@ -53,7 +53,7 @@ public sealed class SampleMotorbike
         game.Activate(root);
         Rigidbody body = root.GetComponent<Rigidbody>()!;
         body.CenterOfMass = new Vector3(0f, centreOfMassHeight, 0f);
-        return new SampleMotorbike(body, front, rear);
+        return new MotorbikeFixture(body, front, rear);
     }
 
     private static WheelCollider Wheel(Game game, SceneObject root, string name, float z)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Engine.Desktop.Demo;
+namespace Ridgeburn.Engine.Desktop.Fixtures;
 
 /// <summary>Turns its object at a steady rate, so the demonstration is visibly alive.</summary>
 public sealed class Spinner : Component

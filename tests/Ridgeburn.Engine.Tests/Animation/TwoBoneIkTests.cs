@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
-using Ridgeburn.Rally.Bike;
+using Ridgeburn.Engine.Animation;
 
-namespace Ridgeburn.Rally.Tests.Bike;
+namespace Ridgeburn.Engine.Tests.Animation;
 
 public class TwoBoneIkTests
 {

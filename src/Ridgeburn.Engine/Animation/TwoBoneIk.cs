@@ -2,7 +2,7 @@ using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Rally.Bike;
+namespace Ridgeburn.Engine.Animation;
 
 /// <summary>
 /// Bends a two-bone limb (upper, lower, end) so the end reaches a goal, the middle joint turned

@@ -1,6 +1,6 @@
-using Ridgeburn.Rally.Bike;
+using Ridgeburn.Engine.Animation;
 
-namespace Ridgeburn.Rally.Tests.Bike;
+namespace Ridgeburn.Engine.Tests.Animation;
 
 public class KeyframeCurveTests
 {

@@ -1,7 +1,7 @@
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Rally.Bike;
+namespace Ridgeburn.Engine.Animation;
 
 /// <summary>
 /// A body mesh made of parts that hang on the rig's bones. Switching it on or off shows or hides
@@ -44,9 +44,9 @@ public sealed class SkinnedMesh : Component
         }
     }
 
-    protected override void OnEnable() => Show(true);
+    protected internal override void OnEnable() => Show(true);
 
-    protected override void OnDisable() => Show(false);
+    protected internal override void OnDisable() => Show(false);
 
     private void Show(bool shown)
     {

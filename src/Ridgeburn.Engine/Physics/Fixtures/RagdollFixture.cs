@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ridgeburn.Engine.Scene;
 
-namespace Ridgeburn.Engine.Physics.Samples;
+namespace Ridgeburn.Engine.Physics.Fixtures;
 
 /// <summary>
 /// An 11-body ragdoll nested as a skeleton is (each bone a child object of the one it hangs from):
@@ -9,7 +9,7 @@ namespace Ridgeburn.Engine.Physics.Samples;
 /// shoulders, spine and neck, hinges at the elbows and knees. For tests and benchmarks of the
 /// physics; a game builds its own from its content.
 /// </summary>
-public static class SampleRagdoll
+public static class RagdollFixture
 {
 
     private enum Joint
