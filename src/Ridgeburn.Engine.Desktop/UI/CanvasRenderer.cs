@@ -29,10 +29,8 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
 
     private readonly List<SceneObject> _order = [];
 
-    public void Draw(int width, int height)
+    public void Draw()
     {
-        _ = width;
-        _ = height;
         foreach (Canvas canvas in UIRegistry.Of(_game).Canvases)
         {
             if (!canvas.IsActiveAndEnabled)

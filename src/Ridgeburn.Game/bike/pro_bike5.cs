@@ -38,7 +38,6 @@ public sealed class pro_bike5 : Component
     public Transform? suspensionFront_down;
     private float normalFrontSuspSpring;
     private float normalRearSuspSpring;
-    private bool forgeBlocked;
     private float baseDistance;
     public KeyframeCurve wheelbarRestrictCurve = new(new CurveKey(0f, 20f), new CurveKey(100f, 1f));
     private float tempMaxWheelAngle;
@@ -114,22 +113,12 @@ public sealed class pro_bike5 : Component
 
     internal float StiffPowerGain => stiffPowerGain;
 
-    internal bool ForgeBlocked => forgeBlocked;
-
     internal float BaseDistance => baseDistance;
-
-    internal bool EspCopy => ESP;
-
-    internal int ChosenGear => AppropriateGear;
 
     internal (Vector3 Position, Quaternion Rotation) HolderStart => (starttt, rott);
 
     /// <summary>Values the motorbike keeps but does not act on.</summary>
     internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Kept => (rearBrakeAddon, springWeakness, tmpMassShift);
-
-    internal RaycastHit LastWheelHit => hit;
-
-    internal float TempMaxWheelAngle => tempMaxWheelAngle;
 
     /// <summary>The front wheel's angle at full steering at the last step's speed, degrees.</summary>
     internal float FullLockAngle => 1.4f * tempMaxWheelAngle;
@@ -321,7 +310,6 @@ public sealed class pro_bike5 : Component
         if (!basla)
         {
             front.BrakeTorque = frontBrakePower;
-            forgeBlocked = true;
         }
 
         float lean = 200000f * dt * (bikeSpeed / 200f + 0.5f) * (isFrontWheelInAir ? AirControl : 1f);
@@ -354,7 +342,6 @@ public sealed class pro_bike5 : Component
             front.BrakeTorque = -frontBrakePower * c.Vertical;
             rear.MotorTorque = 0f;
             SetCentreOfMass();
-            forgeBlocked = true;
         }
         if (c.rearBrakeOn && rear.IsGrounded && !GPU && bikeSpeed > 3f)
         {

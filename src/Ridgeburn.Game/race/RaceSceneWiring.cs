@@ -18,7 +18,7 @@ public static class RaceSceneWiring
     {
         RaceHud hud = RaceHud.Build(hudCanvas);
         RaceHudWiring.AddStandings(motorlar, hud);
-        dusmeSayisi controller = RaceHudWiring.AddController(hud, motorlar);
+        RaceHudWiring.AddController(hud, motorlar);
         foreach (pro_bike5 bike in playerBikes)
         {
             bike.te = hud.Speed;
@@ -37,7 +37,6 @@ public static class RaceSceneWiring
             RivalDriver.Seat(rival);
         }
         BindControls(hud, motorlar);
-        _ = controller;
         return hud;
     }
 

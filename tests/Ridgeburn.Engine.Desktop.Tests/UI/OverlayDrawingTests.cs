@@ -19,7 +19,7 @@ public sealed class OverlayDrawingTests(UiWindow window)
         game.Tick(1f / 60f);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(70, 110, 150, 255));
-        renderer.Draw(UiWindow.Width, UiWindow.Height);
+        renderer.Draw();
         // Flush what raylib has batched so the read sees it.
         Rlgl.DrawRenderBatchActive();
         Image frame = Raylib.LoadImageFromScreen();

@@ -65,8 +65,6 @@ public sealed class keyboardControls : Component
 
     internal controlHub? Controls => outsideControls;
 
-    internal int Konttrol => konttrol;
-
     internal bool Held(string button) => button switch
     {
         "gas" => gasver,

@@ -64,19 +64,7 @@ public sealed class biker_logic : Component, IRiderIK
     public SceneObject? oldRagDoll;
     public int RagdollMat;
 
-    internal bool RagdollOut => ragdollLaunched;
-
-    internal float LegOffValue => legOffValue;
-
-    internal float Ayakta => ayakta;
-
-    internal float Deg => deg;
-
-    internal float Aci360 => Aci;
-
     internal (int Right, int Left) HandWeights => (IK_rightWeight, IK_leftWeight);
-
-    internal RaycastHit LastHit => hit;
 
     protected override void Awake()
     {

@@ -48,18 +48,6 @@ public sealed class SpeedModel
         return MathF.Min(lowest, SpeedAt(to));
     }
 
-    /// <summary>Seconds to ride from one distance to another.</summary>
-    public float TimeBetween(float from, float to)
-    {
-        float time = 0f;
-        float step = Path.Line.Step;
-        for (float s = from; s < to; s += step)
-        {
-            time += MathF.Min(step, to - s) / MathF.Max(1f, SpeedAt(s));
-        }
-        return time;
-    }
-
     /// <summary>The speed profile of a road; a branch starts and ends at the speeds the loop has there.</summary>
     public static SpeedModel For(RoadPath path, float? entrySpeed = null, float? exitLimit = null)
     {

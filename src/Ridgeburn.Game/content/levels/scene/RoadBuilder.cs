@@ -41,7 +41,6 @@ public static class RoadBuilder
         for (int r = 0; r < rows; r++)
         {
             float s = Math.Min(r * step, path.Length);
-            float half = path.WidthAt(s) / 2f;
             float bank = path.BankSlopeAt(s);
             float rough = 0.5f + 0.5f * MathF.Sin(s * 0.37f) * MathF.Cos(s * 0.11f);
             for (int c = 0; c < across; c++)
@@ -62,7 +61,6 @@ public static class RoadBuilder
                 }
                 colours[i] = dirt;
             }
-            _ = half;
         }
         return (new Mesh(path.Name, p, normals, uvs, indices, colour ? colours : null), rows);
     }
