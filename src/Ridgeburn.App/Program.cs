@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.App.Commands;
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Content.Race;
 
 namespace Ridgeburn.App;

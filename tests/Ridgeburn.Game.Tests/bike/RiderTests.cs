@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 
