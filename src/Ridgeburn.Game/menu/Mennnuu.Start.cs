@@ -46,6 +46,11 @@ public sealed partial class Mennnuu
         {
             StartSequence(RatePrompt());
         }
+        started = true;
+        if (startPanel is { } open)
+        {
+            MenuPanels.Open(this, open);
+        }
     }
 
     /// <summary>The hidden positions follow from the shown ones and the canvas width, then every sliding panel starts hidden.</summary>

@@ -111,6 +111,12 @@ public sealed partial class Mennnuu : Component
     /// <summary>Set when the panels of one screen are moved straight to their places (pictures and tests).</summary>
     public bool snapPanels;
 
+    /// <summary>The start sequence has run.</summary>
+    public bool started;
+
+    /// <summary>A screen to open as soon as the start sequence has run (pictures and tests).</summary>
+    public string? startPanel;
+
     private ProfileStore Store => ProfileStore.Of(Game);
 
     private void AllFlags(bool value)

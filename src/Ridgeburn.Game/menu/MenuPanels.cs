@@ -14,6 +14,12 @@ public static class MenuPanels
         {
             throw new ArgumentException($"no menu panel \"{name}\" (known: {string.Join(", ", Names)})", nameof(name));
         }
+        if (!menu.started)
+        {
+            // The start sequence places the panels and decides on the promotion; the screen opens after it.
+            menu.startPanel = name;
+            return;
+        }
         menu.OpenDoorAtOnce();
         menu.yon?.SetActive(name == "promotion");
         switch (name)

@@ -20,7 +20,7 @@ public sealed class OnlineStatus : Engine.Scene.Component
             b.Interactable = lobby.IsAvailable;
             if (b.SceneObject.GetComponent<UIImage>() is { } image)
             {
-                image.Tint = lobby.IsAvailable ? Engine.Color.White : new Engine.Color(0.5f, 0.5f, 0.5f);
+                image.Tint = lobby.IsAvailable ? Engine.Color.White : new Engine.Color(1f, 1f, 1f, 0.55f);
             }
         }
     }

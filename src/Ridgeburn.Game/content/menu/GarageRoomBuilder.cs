@@ -166,7 +166,7 @@ internal static class GarageRoomBuilder
 
     private static void Sign(Game game, Transform g)
     {
-        SceneObject sign = Node(game, g, "Sign", new Vector3(-2.3f, 3.6f, Back + 0.15f));
+        SceneObject sign = Node(game, g, "Sign", new Vector3(-0.9f, 3.7f, Back + 0.15f));
         Shape(game, sign.Transform, "Sign Board", Primitives.Box(new Vector3(6.2f, 1.1f, 0.08f)), Paint("sign board", new Color(0.08f, 0.08f, 0.09f)), Vector3.Zero);
         SceneObject text = Node(game, sign.Transform, "Sign Text", new Vector3(0f, 0f, 0.06f));
         // Text reads along its own +Z; the board faces into the room.
