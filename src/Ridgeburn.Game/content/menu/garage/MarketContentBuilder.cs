@@ -32,7 +32,8 @@ internal static class MarketContentBuilder
         }
         UIText notice = ui.Text(content, "shopnotavailable", top, new Vector2(0f, 380f), new Vector2(1100f, 60f), NotAvailable, 38f, Engine.Color.White);
         notice.Bold = true;
-        ui.Text(content, "shopearn", top, new Vector2(0f, 450f), new Vector2(1100f, 100f),
+        UIText earn = ui.Text(content, "shopearn", top, new Vector2(0f, 470f), new Vector2(1000f, 110f),
             "Win races for money and crystals, collect the daily gift, and spend them in the garage on motorbikes, upgrades, suits and helmets.", 30f, MenuUi.Muted);
+        earn.Wrap = true;
     }
 }
