@@ -160,23 +160,6 @@ internal static class RideCommand
             throw new InvalidOperationException(e.Message, e);
         }
         using ProfileStore _ = player;
-        if (!from.BikeGiven)
-        {
-            // A stored motorbike that does not exist rides the first one.
-            int stored = player.GetInt(ProfileKeys.Motorum);
-            bike = stored is >= 0 and < BikeCatalog.ModelCount ? stored : 0;
-        }
-        foreach (string key in new[] { ProfileKeys.AdamMat, ProfileKeys.KaskMat, ProfileKeys.Kontrol, ProfileKeys.Motorum, ProfileKeys.SoundKapali, ProfileKeys.VibrateCik })
-        {
-            if (player.HasKey(key))
-            {
-                ride.SetInt(key, player.GetInt(key));
-            }
-        }
-        if (!from.UpgradesGiven)
-        {
-            Dynamometer.CopyUpgrades(player, ride, bike);
-        }
-        return bike;
+        return PracticeProfile.SeedFrom(player, ride, from.BikeGiven ? bike : null, withUpgrades: !from.UpgradesGiven);
     }
 }
