@@ -16,7 +16,12 @@ internal static class GarageBarBuilder
         [
             ("Motorsec", "motorcycle", "Motorcycle", MenuUi.AccentColour, o => o.AddComponent<Motorsec>(c => c.Men = m)),
             ("Clothess", "dress", "Outfit", MenuUi.ButtonColour, o => o.GetComponent<UIButton>()!.Click += m.Clothess),
-            ("free", "freeride", "Free ride", MenuUi.GoColour, o => o.AddComponent<free>(c => c.Menuu = m)),
+            ("free", "freeride", "Free ride", MenuUi.GoColour, o =>
+            {
+                // The garage bar gives way to the level browser.
+                o.GetComponent<UIButton>()!.Click += m.GarageKapat;
+                o.AddComponent<free>(c => c.Menuu = m);
+            }),
             ("market", "shop", "Shop", MenuUi.ButtonColour, o => o.AddComponent<market>(c => c.Menuu = m)),
         ];
         for (int i = 0; i < buttons.Length; i++)

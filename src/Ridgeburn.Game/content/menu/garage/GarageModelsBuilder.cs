@@ -43,6 +43,7 @@ internal static class GarageModelsBuilder
         // The rider sits on whichever model is shown, in the worn outfit.
         OutfitCatalog outfits = catalog.Outfits;
         RiderBody rider = RiderBody.Build(b.Game, stand, "Rider", BikeFactory.RiderSeat, outfits.Suits[Math.Min(1, outfits.Suits.Count - 1)], outfits.Helmets[Math.Min(1, outfits.Helmets.Count - 1)]);
+        SitOnTheBike(rider.Rig);
         matt outfit = new Outfits(outfits).Dress(rider);
         outfit.menu = m;
         outfit.value = [.. prices.Suits.Select(p => p.Amount)];
@@ -56,6 +57,21 @@ internal static class GarageModelsBuilder
         m.Adam = outfit;
         m.Rider = rider.Root.Transform;
         m.RiderSeat = BikeFactory.RiderSeat;
+    }
+
+    /// <summary>A still riding pose: knees up to the pegs, hands forward to the grips, a little forward lean.</summary>
+    private static void SitOnTheBike(RiderRig rig)
+    {
+        static void Turn(Transform? bone, float pitch) => bone?.LocalRotation = Engine.Euler.ToRotation(pitch, 0f, 0f);
+        Turn(rig.Spine, 12f);
+        Turn(rig.LeftThigh, -70f);
+        Turn(rig.RightThigh, -70f);
+        Turn(rig.LeftShin, 85f);
+        Turn(rig.RightShin, 85f);
+        Turn(rig.LeftUpperArm, -55f);
+        Turn(rig.RightUpperArm, -55f);
+        Turn(rig.LeftForearm, -25f);
+        Turn(rig.RightForearm, -25f);
     }
 
     /// <summary>
