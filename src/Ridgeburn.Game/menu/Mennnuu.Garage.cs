@@ -263,6 +263,11 @@ public sealed partial class Mennnuu
             SetText(MotorValueText, MotorValue[m].ToString(CultureInfo.InvariantCulture));
             Show(MoneyImage, Flag(MotorMoney, m));
             Show(KristalImage, Flag(MotorKristal, m));
+            // The price takes the colour of its currency's icon.
+            if (MotorValueText is not null && (Flag(MotorKristal, m) ? KristalImage : MoneyImage)?.GetComponent<UIImage>() is { } icon)
+            {
+                MotorValueText.Color = icon.Color;
+            }
         }
         if (MotorName is not null && m < MotorNames.Length)
         {

@@ -225,6 +225,27 @@ public class GaragePurchaseTests
     }
 
     [Fact]
+    public void The_garage_bar_opens_the_motorbikes_the_outfit_and_the_free_ride_browser()
+    {
+        (Game game, ProfileStore store, Mennnuu menu) = Garage();
+        using (game)
+        {
+            MenuWalkTests.Tap(game, "garage Button");
+            MenuWalkTests.Tap(game, "Motorsec");
+            Assert.True(menu.motorInfo && menu.upgrade && !menu.garage && menu.MotorSagSol!.ActiveSelf);
+            menu.UpgradeKapat();
+            MenuWalkTests.Tap(game, "garage Button");
+            MenuWalkTests.Tap(game, "Clothess");
+            Assert.True(menu.clothes && menu.Clothes!.ActiveSelf && !menu.MotorInfo!.ActiveSelf);
+            menu.ClothessKapat();
+            MenuWalkTests.Tap(game, "garage Button");
+            MenuWalkTests.Tap(game, "GarageFree");
+            Assert.True(menu.choosemap && !menu.garage);
+            Assert.Equal(2, store.GetInt(ProfileKeys.RaceTip));
+        }
+    }
+
+    [Fact]
     public void A_broken_profile_shows_safe_values_and_stays_as_it_is()
     {
         var broken = new Dictionary<string, int>

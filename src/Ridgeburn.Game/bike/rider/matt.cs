@@ -170,6 +170,11 @@ public sealed class matt : Component
                 if (ValueText is not null && i < prices.Length)
                 {
                     ValueText.Text = prices[i].ToString(CultureInfo.InvariantCulture);
+                    // The price takes the colour of its currency's icon.
+                    if ((Has(helmet ? Kaskkris : kris, i) ? Kristal : Gold)?.GetComponent<UIImage>() is { } icon)
+                    {
+                        ValueText.Color = icon.Color;
+                    }
                 }
             }
         }

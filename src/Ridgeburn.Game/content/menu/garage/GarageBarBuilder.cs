@@ -16,7 +16,7 @@ internal static class GarageBarBuilder
         [
             ("Motorsec", "motorcycle", "Motorcycle", MenuUi.AccentColour, o => o.AddComponent<Motorsec>(c => c.Men = m)),
             ("Clothess", "dress", "Outfit", MenuUi.ButtonColour, o => o.GetComponent<UIButton>()!.Click += m.Clothess),
-            ("free", "freeride", "Free ride", MenuUi.GoColour, o =>
+            ("GarageFree", "freeride", "Free ride", MenuUi.GoColour, o =>
             {
                 // The garage bar gives way to the level browser.
                 o.GetComponent<UIButton>()!.Click += m.GarageKapat;
