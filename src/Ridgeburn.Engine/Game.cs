@@ -192,7 +192,7 @@ public sealed class Game : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e}");
+            Log.Error($"{c}: {e.GetType().Name}: {e.Message}", e);
         }
     }
 
@@ -240,5 +240,7 @@ public sealed class Game : IDisposable
         }
         Physics.Dispose();
         Services.DisposeAll();
+        // Last: disposing the services (the profile's final save) may still have something to say.
+        Log.Dispose();
     }
 }

@@ -78,7 +78,8 @@ public static class RaceSceneWiring
         return rig;
     }
 
-    private static void BindControls(RaceHud hud, SceneObject motorlar)
+    /// <summary>The HUD's riding buttons drive whichever motorbike is child 0 of the container.</summary>
+    public static void BindControls(RaceHud hud, SceneObject motorlar)
     {
         pro_bike5? Bike() => motorlar.Transform.ChildCount > 0 ? motorlar.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>() : null;
         keyboardControls? Driver() => Bike() is { } b ? RaceBikes.Driver(b) : null;

@@ -7,6 +7,7 @@ using Ridgeburn.Engine.Time;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Platform;
 
 // The designers' names stand, lower case and all.
@@ -96,7 +97,7 @@ public sealed class sirala : Component, IRaceFinish
             if (teGerisay is not null)
             {
                 teGerisay.FontSize = CountdownRules.BeatFontSize;
-                teGerisay.Text = beat.Text!;
+                teGerisay.Text = beat.Voice == CountdownVoice.Gogo ? GameText.Of(Game).Get("go") : beat.Text!;
             }
             AudioClip? clip = beat.Voice switch
             {

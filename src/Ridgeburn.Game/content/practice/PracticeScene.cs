@@ -69,6 +69,7 @@ public static class PracticeScene
             c.Far = 800f;
         });
         camera.AddComponent<ChaseCamera>(c => c.Target = bike.Transform.GetChild(BikeFactory.CameraTargetChild));
+        camera.AddComponent<Engine.Audio.AudioListener>();
         route.SceneObject.AddComponent<PracticeGates>(g => g.Driver = driver);
         PracticeHud.Build(game, p, driver);
     }

@@ -97,15 +97,15 @@ public sealed class RaceHud
     /// <summary>The race's keys as the F1 key map shows them.</summary>
     public static readonly string[] KeyMap =
     [
-        "Throttle: Up / W / pad A",
-        "Brake: Down / S / pad B",
-        "Lean forward: X / pad right bumper",
-        "Lean back: Z / pad left bumper",
+        RaceKeys.Line("Throttle", RaceKeys.Throttle),
+        RaceKeys.Line("Brake", RaceKeys.Brake),
+        RaceKeys.Line("Lean forward", RaceKeys.LeanForward),
+        RaceKeys.Line("Lean back", RaceKeys.LeanBack),
         .. KeyMapOverlay.RidingKeys,
-        "Nitro: N / pad X",
-        "Slow motion: B / pad left trigger",
-        "Camera: C / pad select",
-        "Pause: Esc / P / pad start",
+        RaceKeys.Line("Nitro", RaceKeys.Nitro),
+        RaceKeys.Line("Slow motion", RaceKeys.Slow),
+        RaceKeys.Line("Camera", RaceKeys.Camera),
+        RaceKeys.Line("Pause", RaceKeys.Pause),
         "Continue after a crash: 1 crystal, 2 video, 3 main menu",
         KeyMapOverlay.HelpKey,
     ];
@@ -166,12 +166,12 @@ public sealed class RaceHud
         UIText speed = Text(game, "Speed", speedBox.Transform, new Vector2(0, -10), new Vector2(340, 70), "0km/h", 54, Color.White);
 
         // Throttle and brake stay whatever the control scheme.
-        UIButton throttle = Button(game, "Gas", root, BottomRight, new Vector2(-130, -150), new Vector2(190, 190), "GAS", Good, Key.Up, Key.W, Key.PadA);
-        UIButton brake = Button(game, "Brake", root, BottomRight, new Vector2(-340, -120), new Vector2(170, 150), "BRAKE", Accent, Key.Down, Key.S, Key.PadB);
+        UIButton throttle = Button(game, "Gas", root, BottomRight, new Vector2(-130, -150), new Vector2(190, 190), "GAS", Good, RaceKeys.Throttle);
+        UIButton brake = Button(game, "Brake", root, BottomRight, new Vector2(-340, -120), new Vector2(170, 150), "BRAKE", Accent, RaceKeys.Brake);
 
         SceneObject steering = game.CreateElement("Buttons", root, BottomLeft, new Vector2(210, -120), new Vector2(380, 180)).SceneObject;
-        UIButton left = IconButton(game, "Left", steering.Transform, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(170, 170), icons.ArrowLeft, Panel, Key.Left, Key.A, Key.PadLeft);
-        UIButton right = IconButton(game, "Right", steering.Transform, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(170, 170), icons.ArrowRight, Panel, Key.Right, Key.D, Key.PadRight);
+        UIButton left = IconButton(game, "Left", steering.Transform, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(170, 170), icons.ArrowLeft, Panel, RaceKeys.Left);
+        UIButton right = IconButton(game, "Right", steering.Transform, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(170, 170), icons.ArrowRight, Panel, RaceKeys.Right);
 
         UIImage joyBase = game.CreateImage("Joystick", root, BottomLeft, new Vector2(200, -200), new Vector2(260, 260), Panel);
         joyBase.CornerRadius = 130;
@@ -182,21 +182,21 @@ public sealed class RaceHud
         joyBase.SceneObject.SetActive(false);
 
         // Lean, reverse, camera.
-        UIButton leanBack = IconButton(game, "LeanBack", root, BottomLeft, new Vector2(105, -310), new Vector2(150, 110), icons.ArrowDown, Panel, Key.Z, Key.PadLeftBumper);
-        UIButton leanForward = IconButton(game, "LeanForward", root, BottomLeft, new Vector2(275, -310), new Vector2(150, 110), icons.ArrowUp, Panel, Key.X, Key.PadRightBumper);
+        UIButton leanBack = IconButton(game, "LeanBack", root, BottomLeft, new Vector2(105, -310), new Vector2(150, 110), icons.ArrowDown, Panel, RaceKeys.LeanBack);
+        UIButton leanForward = IconButton(game, "LeanForward", root, BottomLeft, new Vector2(275, -310), new Vector2(150, 110), icons.ArrowUp, Panel, RaceKeys.LeanForward);
         Caption(game, leanBack.Transform, "LEAN");
         Caption(game, leanForward.Transform, "LEAN");
-        UIButton reverse = Button(game, "Reverse", root, BottomLeft, new Vector2(90, -440), new Vector2(120, 80), "REV", Panel, Key.R, Key.PadY);
+        UIButton reverse = Button(game, "Reverse", root, BottomLeft, new Vector2(90, -440), new Vector2(120, 80), "REV", Panel, RaceKeys.Reverse);
         UIImage reverseIndicator = game.CreateImage("ReverseOn", reverse.Transform, TopRight, new Vector2(-12, 12), new Vector2(22, 22), Accent);
         reverseIndicator.CornerRadius = 11;
         reverseIndicator.Enabled = false;
-        UIButton camera = Button(game, "CameraToggle", root, TopRight, new Vector2(-420, 64), new Vector2(100, 84), "CAM", Panel, Key.C, Key.PadSelect);
+        UIButton camera = Button(game, "CameraToggle", root, TopRight, new Vector2(-420, 64), new Vector2(100, 84), "CAM", Panel, RaceKeys.Camera);
 
         // Power-ups, each with its gauge and stock.
-        (UIButton nitroButton, UIImage nitroGauge, UIText nitroStock) = PowerUp(game, root, "Nitro", new Vector2(-130, -380), "NITRO", Nitro, Key.N, Key.PadX);
-        (UIButton slowButton, UIImage slowGauge, UIText slowStock) = PowerUp(game, root, "Slow", new Vector2(-320, -380), "SLOW", Slow, Key.B, Key.PadLeftTrigger);
+        (UIButton nitroButton, UIImage nitroGauge, UIText nitroStock) = PowerUp(game, root, "Nitro", new Vector2(-130, -380), "NITRO", Nitro, RaceKeys.Nitro);
+        (UIButton slowButton, UIImage slowGauge, UIText slowStock) = PowerUp(game, root, "Slow", new Vector2(-320, -380), "SLOW", Slow, RaceKeys.Slow);
 
-        UIButton pauseButton = Button(game, "Pause", root, TopRight, new Vector2(-540, 64), new Vector2(100, 84), "II", Panel, Key.Escape, Key.P, Key.PadStart);
+        UIButton pauseButton = Button(game, "Pause", root, TopRight, new Vector2(-540, 64), new Vector2(100, 84), "II", Panel, RaceKeys.Pause);
 
         // Countdown.
         SceneObject countdownPanel = game.CreateElement("CountdownPanel", root, Centre, new Vector2(0, -120), new Vector2(700, 420)).SceneObject;
@@ -209,12 +209,15 @@ public sealed class RaceHud
         UIButton pauseMenu = Button(game, "MainMenu", pausePanel.Transform, Centre, new Vector2(0, 130), new Vector2(380, 100), "MAIN MENU", Accent);
 
         // The continue offer after a crash with no allowance left.
-        SceneObject teklif = Modal(game, root, "Teklif", "CRASHED!", new Vector2(760, 600));
-        Text(game, "Message", teklif.Transform, new Vector2(0, -120), new Vector2(700, 60), "No crashes left. Continue?", 36, Color.White);
-        UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -20), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
-        Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(130, 0));
-        UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 96), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
-        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 210), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
+        SceneObject teklif = Modal(game, root, "Teklif", "CRASHED!", new Vector2(760, 680));
+        UIText message = Text(game, "Message", teklif.Transform, new Vector2(0, -170), new Vector2(700, 96), "No crashes left. Continue?", 34, Color.White);
+        message.Wrap = true;
+        UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -56), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
+        Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(180, 0));
+        UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 56), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
+        UIText videoInfo = Text(game, "VideoInfo", teklif.Transform, new Vector2(0, 138), new Vector2(700, 56), "", 26, Light);
+        videoInfo.Wrap = true;
+        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 236), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
 
         Finish finish = BuildFinish(game, root);
 
