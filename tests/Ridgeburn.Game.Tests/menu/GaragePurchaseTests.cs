@@ -246,6 +246,26 @@ public class GaragePurchaseTests
     }
 
     [Fact]
+    public void Showing_a_motorbike_refreshes_the_upgrade_panel_only_after_the_first_half_second()
+    {
+        (Game game, ProfileStore store) = MenuWalkTests.NewGame();
+        using (game)
+        {
+            FirstRun.Run(game, store);
+            store.SetInt(ProfileKeys.AutoGraphics, 0);
+            game.Scenes.Load(0);
+            HeadlessHost.RunFrames(game, 1);
+            Mennnuu menu = MenuWalkTests.Menu(game);
+            menu.clothes = true;
+            menu.MotorSag();
+            Assert.True(menu.clothes);
+            HeadlessHost.RunSeconds(game, 0.6f);
+            menu.MotorSag();
+            Assert.False(menu.clothes);
+        }
+    }
+
+    [Fact]
     public void A_broken_profile_shows_safe_values_and_stays_as_it_is()
     {
         var broken = new Dictionary<string, int>
