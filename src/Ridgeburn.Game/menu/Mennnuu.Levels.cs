@@ -71,6 +71,7 @@ public sealed partial class Mennnuu
         }
         bool open = Store.GetInt(ProfileKeys.Level(level)) != 0;
         Show(LevelKilit, !open);
+        Show(LevelRide, open);
         if (!open && LevelKilit is { } kilit && kilit.Transform.ChildCount > 1 && kilit.Transform.GetChild(1).ChildCount > 1)
         {
             string price = level < levelValue.Length ? levelValue[level].ToString(CultureInfo.InvariantCulture) : "";

@@ -86,6 +86,9 @@ public sealed partial class Mennnuu : Component
     public UIText? LevelName;
     public SceneObject? LevelKilit;
 
+    /// <summary>The browser's ride button, shown only over a level that is open.</summary>
+    public SceneObject? LevelRide;
+
     // Mode choice dressing.
     public SceneObject? EasyCan;
     public SceneObject? MediumCan;

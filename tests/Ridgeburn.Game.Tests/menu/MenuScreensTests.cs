@@ -11,7 +11,9 @@ public class MenuScreensTests
     private static (Game Game, ProfileStore Store, Mennnuu Menu) Started()
     {
         (Game game, ProfileStore store) = MenuWalkTests.NewGame();
+        // What the first run leaves: the first level open.
         store.SetInt(ProfileKeys.IlkKez, 1);
+        store.SetInt(ProfileKeys.Level(0), 1);
         game.Scenes.Load(0);
         HeadlessHost.RunFrames(game, 1);
         return (game, store, MenuWalkTests.Menu(game));
@@ -33,6 +35,30 @@ public class MenuScreensTests
             Assert.True(menu.yukleniyor);
             Assert.Equal(2, store.GetInt(ProfileKeys.Diffu));
             Assert.True(HeadlessHost.RunUntil(game, () => game.Scenes.ActiveIndex == 1, 300));
+        }
+    }
+
+    [Fact]
+    public void A_locked_level_cannot_be_ridden_until_it_is_bought()
+    {
+        (Game game, ProfileStore store, Mennnuu menu) = Started();
+        using (game)
+        {
+            menu.ChooseMapFreeRide();
+            menu.LevelSag();
+            menu.LevelSag();
+            Assert.Equal(0, store.GetInt(ProfileKeys.Level(2)));
+            Func<bool> rideShown = () => game.AllObjects().Single(o => o.Name == "SingleDif" && o.GetComponent<UIButton>() is not null).ActiveSelf;
+            Assert.False(rideShown());
+            menu.SingleDif();
+            Assert.False(menu.singleDif);
+            Assert.False(menu.yukleniyor);
+
+            store.SetInt(ProfileKeys.Money, menu.levelValue[2] + 1);
+            menu.LevelSatinAl();
+            Assert.True(rideShown());
+            menu.SingleDif();
+            Assert.True(menu.yukleniyor);
         }
     }
 
