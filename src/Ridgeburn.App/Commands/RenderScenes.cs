@@ -40,6 +40,10 @@ internal static class RenderScenes
             FirstRun.Run(game, store);
             store.SetInt(ProfileKeys.AutoGraphics, 0);
             store.SetInt(ProfileKeys.Quality, quality);
+            if (language != 0)
+            {
+                store.SetInt(ProfileKeys.Dil, language);
+            }
             RallyScenes.Register(game);
             game.Scenes.Load(scene);
             MenuPanels.Open(game.FindComponent<Mennnuu>()!, panel);

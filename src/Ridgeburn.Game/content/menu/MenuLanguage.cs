@@ -30,6 +30,7 @@ internal static class MenuLanguage
         {
             t.Loader = loader;
             t.Roots = all;
+            t.Applied = b.Menu.ShowLevelName;
         });
     }
 }

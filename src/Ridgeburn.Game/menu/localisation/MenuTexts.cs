@@ -15,6 +15,9 @@ public sealed class MenuTexts : Component
 
     public SceneObject[] Roots = [];
 
+    /// <summary>Run after the labels: texts the menu composes itself (the shown level's name).</summary>
+    public Action? Applied;
+
     private UIButton? _button;
 
     protected override void Start()
@@ -66,5 +69,6 @@ public sealed class MenuTexts : Component
                 }
             }
         }
+        Applied?.Invoke();
     }
 }
