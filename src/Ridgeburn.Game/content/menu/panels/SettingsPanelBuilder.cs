@@ -96,7 +96,9 @@ internal static class SettingsPanelBuilder
         float x = LabelWidth + column * (w + Gap) + w / 2f;
         UIButton button = ui.Button(c, name, new Vector2(0f, 0f), new Vector2(x, RowTop(row) + ChoiceHeight / 2f), new Vector2(w, ChoiceHeight), textName, label, MenuUi.ButtonColour, act, 30f);
         Label(button).BestFit = true;
-        return (Marker(ui, button.Transform, name + "Red", Red, w), Marker(ui, button.Transform, name + "Green", Green, w));
+        SceneObject green = Marker(ui, button.Transform, name + "Green", Green, w);
+        green.SetActive(false);
+        return (Marker(ui, button.Transform, name + "Red", Red, w), green);
     }
 
     private static SceneObject Marker(MenuUi ui, Transform button, string name, Color colour, float w)
