@@ -63,7 +63,11 @@ internal static class RenderScenes
         }
         if (scene == TutorialScene.Index)
         {
-            ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Quality, quality);
+            ProfileStore tutorialStore = ProfileStore.InMemory().AddTo(game);
+            tutorialStore.SetInt(ProfileKeys.Quality, quality);
+            tutorialStore.SetInt(ProfileKeys.Dil, language);
+            // The frame counter would cover the panels' pictures.
+            tutorialStore.SetInt(ProfileKeys.FPSCounterSil, 1);
             game.Scenes.Register(TutorialScene.Index, "tutorial", g =>
             {
                 TutorialChain chain = TutorialScene.Build(g, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));

@@ -27,7 +27,7 @@ internal static class ScreenshotCommand
         var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
         var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
         var step = new Option<int?>("--step") { Description = "Step 1 to 16 of the tutorial scene: show that step's panel" };
-        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the race or menu scene (0: English in the race, the system language in the menu)", DefaultValueFactory = _ => 0 };
+        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the scene (0: English; the menu then keeps the system language)", DefaultValueFactory = _ => 0 };
         var panel = new Option<string>("--panel") { Description = $"Menu screen to open (scene 0): {string.Join(", ", MenuPanels.Names)}", DefaultValueFactory = _ => "main" };
         var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel };
         command.SetAction(parse => Run(

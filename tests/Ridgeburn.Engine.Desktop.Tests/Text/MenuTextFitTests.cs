@@ -43,14 +43,42 @@ public sealed class MenuTextFitTests(ITestOutputHelper output) : IDisposable
             loader.GetComponentInChildren<UIText>()!,
         ];
         Assert.True(texts.Count > 60, $"only {texts.Count} menu texts found");
-        var shaper = new TextShaper(_fonts);
-
-        List<string> tooBig = [];
-        foreach (int code in new[] { 1, 3, 4, 5, 6, 7, 8, 9, 10 })
+        Assert.Empty(TooBig(texts, code =>
         {
             store.SetInt(ProfileKeys.Dil, code);
             loader.ApplyStoredLanguage();
             labels.Apply();
+        }));
+    }
+
+    [Fact]
+    public void Every_translated_tutorial_text_fits_its_box_in_every_language()
+    {
+        using var game = new Game(new GameOptions { Seed = 2 });
+        ProfileStore store = ProfileStore.InMemory().AddTo(game);
+        RallyScenes.Register(game);
+        game.Scenes.Load(Ridgeburn.Rally.Content.Tutorial.TutorialScene.Index);
+        HeadlessHost.RunFrames(game, 1);
+        ItemLoader loader = game.FindComponent<ItemLoader>()!;
+        Assert.True(loader.tutorial);
+        List<UIText> texts = [.. ItemLoader.TutorialSet.Select(e => loader.Element(e.Element)).OfType<SceneObject>()
+            .Select(o => o.GetComponentInChildren<UIText>(includeInactive: true)).OfType<UIText>()];
+        Assert.Equal(ItemLoader.TutorialSet.Count, texts.Count);
+        Assert.Empty(TooBig(texts, code =>
+        {
+            store.SetInt(ProfileKeys.Dil, code);
+            loader.ApplyStoredLanguage();
+        }));
+    }
+
+    // Applies each language in turn and lists the texts that overflow their boxes.
+    private List<string> TooBig(List<UIText> texts, Action<int> apply)
+    {
+        var shaper = new TextShaper(_fonts);
+        List<string> tooBig = [];
+        foreach (int code in new[] { 1, 3, 4, 5, 6, 7, 8, 9, 10 })
+        {
+            apply(code);
             float smallest = 1f;
             foreach (UIText text in texts.Distinct())
             {
@@ -77,6 +105,6 @@ public sealed class MenuTextFitTests(ITestOutputHelper output) : IDisposable
             output.WriteLine($"code {code}: {texts.Count} texts, every one fits at {smallest:P0} of its size or more");
         }
 
-        Assert.Empty(tooBig);
+        return tooBig;
     }
 }
