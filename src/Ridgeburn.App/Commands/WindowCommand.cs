@@ -53,13 +53,15 @@ internal static class WindowCommand
                 QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
                 RallyScenes.Register(game);
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
-                host.Input = new DesktopInput();
+                var input = new DesktopInput();
+                host.Input = input;
                 using var canvas = host.AddCanvas();
                 game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
                 var reminders = new DesktopNotifications(global.DataFolder(parse), game.Log.Warning);
                 reminders.ShowDue();
                 game.Services.Set<INotifications>(reminders);
                 game.Services.Set<IClipboard>(new WindowClipboard());
+                game.Services.Set<Engine.Input.IRumble>(new GamepadRumble(input.Gamepad));
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
                 if (open is not null && game.FindComponent<Mennnuu>() is { } menu)

@@ -80,6 +80,11 @@ public sealed partial class Mennnuu
         bool off = VibrateOn?.ActiveInHierarchy == true;
         Pair(VibrateOn, VibrateOff, !off);
         Store.SetInt(ProfileKeys.VibrateCik, off ? 1 : 0);
+        if (!off)
+        {
+            // One buzz, so the player feels what was switched on: the pad rumbles or the view shakes.
+            Rally.Platform.Vibration.Vibrate(Game);
+        }
     }
 
     /// <summary>Starts the automatic quality choice: from the lowest level, through measured races, with the counter on.</summary>
