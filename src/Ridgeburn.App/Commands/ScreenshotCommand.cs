@@ -68,6 +68,8 @@ internal static class ScreenshotCommand
         {
             using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, step, language, panel);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
+            // The settings show the window choice they would in the game; the picture's window never switches.
+            game.Services.Set<Engine.Hosting.IWindowMode>(new Engine.Desktop.Window.DesktopWindowMode());
             // The menu is its interface: it is always drawn with it.
             using var canvas = withInterface || scene == BikeNames.MenuScene ? host.AddCanvas() : null;
 

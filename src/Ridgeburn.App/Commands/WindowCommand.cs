@@ -62,6 +62,12 @@ internal static class WindowCommand
                 game.Services.Set<INotifications>(reminders);
                 game.Services.Set<IClipboard>(new WindowClipboard());
                 game.Services.Set<Engine.Input.IRumble>(new GamepadRumble(input.Gamepad));
+                var windowMode = new DesktopWindowMode();
+                game.Services.Set<Engine.Hosting.IWindowMode>(windowMode);
+                if (store.GetInt(ProfileKeys.FullScreen) == 1)
+                {
+                    windowMode.FullScreen = true;
+                }
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
                 if (open is not null && game.FindComponent<Mennnuu>() is { } menu)

@@ -166,6 +166,39 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Contains(_game.Roots, r => r.Name == "AutoGra" && r.KeptAcrossLoads && r.ActiveSelf);
     }
 
+    private sealed class FakeWindow : IWindowMode
+    {
+        public bool FullScreen { get; set; }
+    }
+
+    [Fact]
+    public void The_window_choice_follows_the_window_and_is_stored_and_hides_without_one()
+    {
+        var window = new FakeWindow();
+        _game.Services.Set<IWindowMode>(window);
+        Start();
+        Assert.True(Shown("WindowedGreen"));
+        MenuWalkTests.Tap(_game, "FullScreen");
+        HeadlessHost.RunFrames(_game, 1);
+        Assert.True(window.FullScreen);
+        Assert.True(Shown("FullScreenGreen"));
+        Assert.False(Shown("WindowedGreen"));
+        Assert.Equal(1, _store.GetInt(ProfileKeys.FullScreen));
+        // F11 switches the window behind the menu's back; the markers and the store follow.
+        window.FullScreen = false;
+        HeadlessHost.RunFrames(_game, 1);
+        Assert.True(Shown("WindowedGreen"));
+        Assert.Equal(0, _store.GetInt(ProfileKeys.FullScreen));
+
+        (Game headless, ProfileStore store) = MenuWalkTests.NewGame();
+        using Game _ = headless;
+        FirstRun.Run(headless, store);
+        store.SetInt(ProfileKeys.AutoGraphics, 0);
+        headless.Scenes.Load(0);
+        HeadlessHost.RunFrames(headless, 1);
+        Assert.False(headless.AllObjects().Single(o => o.Name == "WindowMode").ActiveSelf);
+    }
+
     [Fact]
     public void One_tap_of_the_language_button_moves_one_language_and_every_menu_label_follows()
     {

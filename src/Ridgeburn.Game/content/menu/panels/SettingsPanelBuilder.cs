@@ -5,6 +5,7 @@ using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Menu.Localisation;
+using Ridgeburn.Rally.Menu.Settings;
 
 namespace Ridgeburn.Rally.Content.Menu.Panels;
 
@@ -75,8 +76,17 @@ internal static class SettingsPanelBuilder
 
         // The language button is the menu's language loader: a tap moves to the next language.
         RowLabel(ui, c, 5, "language", "Language");
-        UIButton language = ui.Button(c, "ItemLoader", new Vector2(0f, 0f), new Vector2(LabelWidth + 200f, RowTop(5) + ChoiceHeight / 2f), new Vector2(400f, ChoiceHeight), "LanguageName", "English", MenuUi.ButtonColour, null, 34f);
+        const float languageWidth = 300f;
+        UIButton language = ui.Button(c, "ItemLoader", new Vector2(0f, 0f), new Vector2(LabelWidth + languageWidth / 2f, RowTop(5) + ChoiceHeight / 2f), new Vector2(languageWidth, ChoiceHeight), "LanguageName", "English", MenuUi.ButtonColour, null, 34f);
         m.ittemloader = language.SceneObject.AddComponent<ItemLoader>(l => l.menu = true);
+
+        // The window: windowed or full screen, beside the language (F11 switches it too).
+        RectTransform window = ui.Game.CreateElement("WindowMode", c, new Vector2(0f, 0f), Vector2.Zero, new Vector2(0f, 0f));
+        WindowModeChoice choice = window.SceneObject.AddComponent<WindowModeChoice>();
+        float windowLeft = LabelWidth + languageWidth + 2 * Gap;
+        float windowWidth = (width - windowLeft - Gap) / 2f;
+        (choice.WindowedRed, choice.WindowedGreen) = Choice(ui, window.Transform, 5, 0, windowWidth, "Windowed", "windowed", "Windowed", choice.Windowed, windowLeft);
+        (choice.FullScreenRed, choice.FullScreenGreen) = Choice(ui, window.Transform, 5, 1, windowWidth, "FullScreen", "fullscreen", "Full screen", choice.FullScreen, windowLeft);
 
         AddLights(b);
     }
@@ -91,9 +101,9 @@ internal static class SettingsPanelBuilder
     }
 
     // A choice button with its marker pair: a bar along its foot, red, or green while in force.
-    private static (SceneObject Red, SceneObject Green) Choice(MenuUi ui, Transform c, int row, int column, float w, string name, string textName, string label, Action act)
+    private static (SceneObject Red, SceneObject Green) Choice(MenuUi ui, Transform c, int row, int column, float w, string name, string textName, string label, Action act, float left = LabelWidth)
     {
-        float x = LabelWidth + column * (w + Gap) + w / 2f;
+        float x = left + column * (w + Gap) + w / 2f;
         UIButton button = ui.Button(c, name, new Vector2(0f, 0f), new Vector2(x, RowTop(row) + ChoiceHeight / 2f), new Vector2(w, ChoiceHeight), textName, label, MenuUi.ButtonColour, act, 30f);
         Label(button).BestFit = true;
         SceneObject green = Marker(ui, button.Transform, name + "Green", Green, w);
