@@ -79,6 +79,8 @@ public static class MenuScene
         PromotionPanelBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
+        MenuQuality.Add(b);
+        MenuLanguage.Add(b, menu.AutoGra, menu.LoadPanel);
         controller.AddComponent<QuitOnEscapeOrBack>();
         controller.AddComponent<NotificationExample>();
         return menu;
