@@ -229,9 +229,10 @@ public static class LoadRun
         // Runs inside Pump, on the worker's thread.
         private void OnReceived(byte[] data)
         {
-            if (data.Length > 0 && data[0] == (byte)ServerOp.Call)
+            int calls = CallBatch.CountCalls(data);
+            if (calls > 0)
             {
-                Interlocked.Increment(ref _received);
+                Interlocked.Add(ref _received, calls);
                 if (!Probe)
                 {
                     // Only the probes time arrivals; decoding every call would make the load generator the bottleneck.
@@ -247,6 +248,14 @@ public static class LoadRun
             {
                 return;
             }
+            long at = Stopwatch.GetTimestamp();
+            foreach (var call in CallBatch.Unpack(message))
+            {
+                if (call.Name == "AdamMaterial")
+                {
+                    Inbox.Enqueue(new Arrival(call.Sender, call.Arguments[1].AsInt, at));
+                }
+            }
             switch (message)
             {
                 case Welcome:
@@ -258,9 +267,6 @@ public static class LoadRun
                     break;
                 case ObjectCreated:
                     Interlocked.Increment(ref _objectsSeen);
-                    break;
-                case CallDelivered { Name: "AdamMaterial" } call when Probe:
-                    Inbox.Enqueue(new Arrival(call.Sender, call.Arguments[1].AsInt, Stopwatch.GetTimestamp()));
                     break;
             }
         }

@@ -10,7 +10,8 @@ namespace Ridgeburn.Server.Rooms;
 /// <summary>
 /// The real-time room service on LiteNetLib: the lobby, rooms, objects and named calls. Network
 /// events are handled as they arrive, one at a time under one lock, so each sender's messages are
-/// relayed in the order they came. Nothing a client sends is trusted: every message is parsed with
+/// relayed in the order they came. Relayed calls wait for the sender thread, which sends each
+/// client what gathered meanwhile as one message, so the busier the server the fewer messages. Nothing a client sends is trusted: every message is parsed with
 /// limits, checked against the sender's rights, rate-limited and, when broken, dropped.
 /// </summary>
 public sealed class RoomService : IDisposable
@@ -30,6 +31,11 @@ public sealed class RoomService : IDisposable
     private readonly WireWriter _writer = new();
     private readonly byte[][] _masterOnlyCalls;
     private readonly NetManager _manager;
+    private readonly List<Session> _withPendingCalls = [];
+    private readonly AutoResetEvent _callsWaiting = new(false);
+    private Thread? _sender;
+    private volatile bool _stopping;
+    private bool _senderWoken;
     private Timer? _timer;
     private bool _listDirty;
     private long _nextDirectoryRefresh;
@@ -90,13 +96,19 @@ public sealed class RoomService : IDisposable
             Background(_directory.RemoveServerRooms(ServerId));
         }
         _timer = new Timer(_ => Tick(), null, 50, 50);
+        _sender = new Thread(SendPendingCalls) { IsBackground = true, Name = "room service sender" };
+        _sender.Start();
         _log($"room service listening on {bind}:{Port} for game version {_rules.GameVersion}");
     }
 
     public void Dispose()
     {
         _timer?.Dispose();
+        _stopping = true;
+        _callsWaiting.Set();
+        _sender?.Join();
         _manager.Stop(true);
+        _callsWaiting.Dispose();
         if (_directory is not null)
         {
             Background(_directory.RemoveServerRooms(ServerId));
@@ -128,7 +140,7 @@ public sealed class RoomService : IDisposable
         lock (_gate)
         {
             var peer = request.Accept();
-            var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect));
+            var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect), hello.TakesBatches);
             peer.Tag = session;
             _log($"connected {session.Endpoint} as \"{session.Nickname}\"");
             Send(session, new Welcome(ServerId));
@@ -144,6 +156,7 @@ public sealed class RoomService : IDisposable
                 return;
             }
             peer.Tag = null;
+            session.Pending.Clear();
             _lobby.Remove(session);
             RemoveFromRoom(session);
             _log($"disconnected {session.Endpoint} \"{session.Nickname}\": {info.Reason}");
@@ -152,17 +165,60 @@ public sealed class RoomService : IDisposable
 
     private void OnReceive(NetPeer peer, ReadOnlySpan<byte> data)
     {
+        bool wake;
         lock (_gate)
         {
             Received(peer, data);
+            wake = _withPendingCalls.Count > 0 && !_senderWoken;
+            _senderWoken |= wake;
         }
-        // Relayed calls go out now rather than at the network thread's next tick, but each wake-up
-        // visits every peer, so at most one per fifth of a millisecond.
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (now - _lastTrigger > TriggerInterval)
+        if (wake)
         {
-            _lastTrigger = now;
+            _callsWaiting.Set();
+        }
+        TriggerUpdate();
+    }
+
+    // What is queued goes out now rather than at the network thread's next tick, but each wake-up
+    // visits every peer, so at most one per fifth of a millisecond.
+    private void TriggerUpdate()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - Volatile.Read(ref _lastTrigger) > TriggerInterval)
+        {
+            Volatile.Write(ref _lastTrigger, now);
             _manager.TriggerUpdate();
+        }
+    }
+
+    // The sender thread: while it sends one round, the next gathers.
+    private void SendPendingCalls()
+    {
+        while (true)
+        {
+            _callsWaiting.WaitOne();
+            if (_stopping)
+            {
+                return;
+            }
+            lock (_gate)
+            {
+                _senderWoken = false;
+                foreach (var session in _withPendingCalls)
+                {
+                    SendPending(session);
+                }
+                _withPendingCalls.Clear();
+            }
+            TriggerUpdate();
+        }
+    }
+
+    private static void SendPending(Session session)
+    {
+        if (!session.Pending.IsEmpty)
+        {
+            session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
         }
     }
 
@@ -528,12 +584,27 @@ public sealed class RoomService : IDisposable
         _writer.Byte((byte)ServerOp.Call);
         _writer.Int(session.Actor);
         _writer.Bytes(raw[1..]);
+        var relayed = _writer.Written;
         foreach (var member in room.Members.Values)
         {
-            if (member != session)
+            if (member == session)
             {
-                member.Peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+                continue;
             }
+            if (!member.TakesBatches)
+            {
+                member.Peer.Send(relayed, DeliveryMethod.ReliableOrdered);
+                continue;
+            }
+            if (!member.Pending.Fits(relayed.Length))
+            {
+                SendPending(member);
+            }
+            if (member.Pending.IsEmpty)
+            {
+                _withPendingCalls.Add(member);
+            }
+            member.Pending.Add(relayed);
         }
         return true;
     }
@@ -611,7 +682,14 @@ public sealed class RoomService : IDisposable
     private void Send(Session session, ServerMessage message)
     {
         message.Write(_writer.Reset());
-        session.Peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+        Deliver(session, _writer.Written);
+    }
+
+    // Calls relayed before a message must arrive before it: an object's calls before its removal.
+    private static void Deliver(Session session, ReadOnlySpan<byte> message)
+    {
+        SendPending(session);
+        session.Peer.Send(message, DeliveryMethod.ReliableOrdered);
     }
 
     private void Broadcast(ServerRoom room, ServerMessage message, Session? except)
@@ -621,7 +699,7 @@ public sealed class RoomService : IDisposable
         {
             if (member != except)
             {
-                member.Peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+                Deliver(member, _writer.Written);
             }
         }
     }
