@@ -13,6 +13,8 @@ namespace Ridgeburn.Server.Rooms;
 /// relayed in the order they came. Relayed calls wait for the sender thread, which sends each
 /// client what gathered meanwhile as one message, so the busier the server the fewer messages. Nothing a client sends is trusted: every message is parsed with
 /// limits, checked against the sender's rights, rate-limited and, when broken, dropped.
+/// Several sockets may share the port, each with its own network thread: the system hands each
+/// client to one of them, and the rooms behind them are one.
 /// </summary>
 public sealed class RoomService : IDisposable
 {
@@ -30,7 +32,7 @@ public sealed class RoomService : IDisposable
     private readonly HashSet<Session> _lobby = [];
     private readonly WireWriter _writer = new();
     private readonly byte[][] _masterOnlyCalls;
-    private readonly NetManager _manager;
+    private readonly NetManager[] _managers;
     private readonly List<Session> _withPendingCalls = [];
     private readonly AutoResetEvent _callsWaiting = new(false);
     private Thread? _sender;
@@ -43,29 +45,37 @@ public sealed class RoomService : IDisposable
     private long _lastTrigger;
 
     /// <param name="directory">The shared room directory, when several servers serve one service.</param>
-    public RoomService(RoomRules rules, Action<string> log, IBackendStore? directory = null)
+    /// <param name="sockets">Sockets on the one port, each with a network thread; one thread relays a few hundred thousand calls a second.</param>
+    public RoomService(RoomRules rules, Action<string> log, IBackendStore? directory = null, int sockets = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sockets, 1);
         _rules = rules;
         _log = log;
         _directory = directory;
         _masterOnlyCalls = rules.MasterOnlyCalls.Select(Encoding.UTF8.GetBytes).ToArray();
-        var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerDisconnectedEvent += OnDisconnected;
-        listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
-        _manager = new NetManager(listener)
+        _managers = new NetManager[sockets];
+        for (int i = 0; i < sockets; i++)
         {
-            UnsyncedEvents = true,
-            UpdateTime = 1,
-            DisconnectTimeout = 10000,
-            IPv6Enabled = false,
-            AutoRecycle = true,
-            UseNativeSockets = true,
-        };
+            var listener = new EventBasedNetListener();
+            int socket = i;
+            listener.ConnectionRequestEvent += request => OnConnectionRequest(request, socket);
+            listener.PeerDisconnectedEvent += OnDisconnected;
+            listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
+            _managers[i] = new NetManager(listener)
+            {
+                UnsyncedEvents = true,
+                UpdateTime = 1,
+                DisconnectTimeout = 10000,
+                IPv6Enabled = false,
+                AutoRecycle = true,
+                UseNativeSockets = true,
+                ReuseAddress = sockets > 1,
+            };
+        }
     }
 
     /// <summary>The UDP port the service listens on, once started.</summary>
-    public int Port => _manager.LocalPort;
+    public int Port => _managers[0].LocalPort;
 
     public string ServerId { get; } = SqlBackendStore.NewSecret(6);
 
@@ -86,11 +96,20 @@ public sealed class RoomService : IDisposable
     /// <summary>Starts listening on <paramref name="bind"/>; port 0 takes a free one. <paramref name="publicHost"/> is where other servers send clients for this server's rooms.</summary>
     public void Start(IPAddress bind, int port, string? publicHost = null)
     {
-        if (!_manager.Start(bind, IPAddress.IPv6None, port))
+        foreach (var manager in _managers)
         {
-            throw new InvalidOperationException($"the room service cannot listen on {bind}:{port} (is the port taken?)");
+            // The first socket takes the port (a free one for 0), the others share it.
+            int wanted = manager == _managers[0] ? port : Port;
+            if (!manager.Start(bind, IPAddress.IPv6None, wanted))
+            {
+                foreach (var started in _managers.TakeWhile(m => m != manager))
+                {
+                    started.Stop(true);
+                }
+                throw new InvalidOperationException($"the room service cannot listen on {bind}:{wanted} (is the port taken?)");
+            }
         }
-        _here = new RoomLocation(ServerId, publicHost ?? bind.ToString(), _manager.LocalPort);
+        _here = new RoomLocation(ServerId, publicHost ?? bind.ToString(), Port);
         if (_directory is not null)
         {
             Background(_directory.RemoveServerRooms(ServerId));
@@ -98,7 +117,7 @@ public sealed class RoomService : IDisposable
         _timer = new Timer(_ => Tick(), null, 50, 50);
         _sender = new Thread(SendPendingCalls) { IsBackground = true, Name = "room service sender" };
         _sender.Start();
-        _log($"room service listening on {bind}:{Port} for game version {_rules.GameVersion}");
+        _log($"room service listening on {bind}:{Port} ({_managers.Length} socket{(_managers.Length == 1 ? "" : "s")}) for game version {_rules.GameVersion}");
     }
 
     public void Dispose()
@@ -107,7 +126,10 @@ public sealed class RoomService : IDisposable
         _stopping = true;
         _callsWaiting.Set();
         _sender?.Join();
-        _manager.Stop(true);
+        foreach (var manager in _managers)
+        {
+            manager.Stop(true);
+        }
         _callsWaiting.Dispose();
         if (_directory is not null)
         {
@@ -115,7 +137,7 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void OnConnectionRequest(ConnectionRequest request)
+    private void OnConnectionRequest(ConnectionRequest request, int socket)
     {
         string? refusal;
         ConnectRequest? hello = null;
@@ -124,7 +146,7 @@ public sealed class RoomService : IDisposable
             hello = ConnectRequest.Read(request.Data.GetRemainingBytesSpan());
             refusal = hello.GameVersion != _rules.GameVersion
                 ? $"game version {hello.GameVersion} is not served here; this server plays version {_rules.GameVersion}"
-                : _manager.ConnectedPeersCount >= MaxSessions ? "the server is full" : null;
+                : _managers.Sum(m => m.ConnectedPeersCount) >= MaxSessions ? "the server is full" : null;
         }
         catch (WireFormatException e)
         {
@@ -142,7 +164,7 @@ public sealed class RoomService : IDisposable
             var peer = request.Accept();
             var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect), hello.TakesBatches);
             peer.Tag = session;
-            _log($"connected {session.Endpoint} as \"{session.Nickname}\"");
+            _log($"connected {session.Endpoint} as \"{session.Nickname}\"{(_managers.Length > 1 ? $" on socket {socket + 1}" : "")}");
             Send(session, new Welcome(ServerId));
         }
     }
@@ -187,7 +209,10 @@ public sealed class RoomService : IDisposable
         if (now - Volatile.Read(ref _lastTrigger) > TriggerInterval)
         {
             Volatile.Write(ref _lastTrigger, now);
-            _manager.TriggerUpdate();
+            foreach (var manager in _managers)
+            {
+                manager.TriggerUpdate();
+            }
         }
     }
 
