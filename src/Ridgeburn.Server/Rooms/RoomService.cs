@@ -33,7 +33,8 @@ public sealed class RoomService : IDisposable
     private readonly WireWriter _writer = new();
     private readonly byte[][] _masterOnlyCalls;
     private readonly NetManager[] _managers;
-    private readonly List<Session> _withPendingCalls = [];
+    private List<Session> _withPendingCalls = [];
+    private List<Session> _sending = [];
     private readonly AutoResetEvent _callsWaiting = new(false);
     private Thread? _sender;
     private volatile bool _stopping;
@@ -178,7 +179,10 @@ public sealed class RoomService : IDisposable
                 return;
             }
             peer.Tag = null;
-            session.Pending.Clear();
+            lock (session.SendGate)
+            {
+                session.Pending.Clear();
+            }
             _lobby.Remove(session);
             RemoveFromRoom(session);
             _log($"disconnected {session.Endpoint} \"{session.Nickname}\": {info.Reason}");
@@ -187,10 +191,12 @@ public sealed class RoomService : IDisposable
 
     private void OnReceive(NetPeer peer, ReadOnlySpan<byte> data)
     {
+        // A call is checked before taking the lock: the other sockets' threads wait less.
+        var call = data.Length > 0 && data[0] == (byte)ClientOp.Call ? InspectedCall.Of(data) : default;
         bool wake;
         lock (_gate)
         {
-            Received(peer, data);
+            Received(peer, data, call);
             wake = _withPendingCalls.Count > 0 && !_senderWoken;
             _senderWoken |= wake;
         }
@@ -229,25 +235,30 @@ public sealed class RoomService : IDisposable
             lock (_gate)
             {
                 _senderWoken = false;
-                foreach (var session in _withPendingCalls)
-                {
-                    SendPending(session);
-                }
-                _withPendingCalls.Clear();
+                (_sending, _withPendingCalls) = (_withPendingCalls, _sending);
             }
+            // Sent outside the room lock, each under its client's own, so the network threads go on.
+            foreach (var session in _sending)
+            {
+                SendPending(session);
+            }
+            _sending.Clear();
             TriggerUpdate();
         }
     }
 
     private static void SendPending(Session session)
     {
-        if (!session.Pending.IsEmpty)
+        lock (session.SendGate)
         {
-            session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
+            if (!session.Pending.IsEmpty)
+            {
+                session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
+            }
         }
     }
 
-    private void Received(NetPeer peer, ReadOnlySpan<byte> data)
+    private void Received(NetPeer peer, ReadOnlySpan<byte> data, InspectedCall call)
     {
         if (peer.Tag is not Session session)
         {
@@ -261,7 +272,7 @@ public sealed class RoomService : IDisposable
         if (data.Length > 0 && data[0] == (byte)ClientOp.Call)
         {
             // The bulk of the traffic: checked and relayed without building a message.
-            if (!RelayCall(session, data))
+            if (!call.WellFormed || !RelayCall(session, data, call))
             {
                 session.Gate.Strike();
                 Drop(session);
@@ -312,8 +323,8 @@ public sealed class RoomService : IDisposable
     {
         switch (message)
         {
-            case CallMessage:
-                return RelayCall(session, raw);
+            case CallMessage when InspectedCall.Of(raw) is { WellFormed: true } call:
+                return RelayCall(session, raw, call);
             case JoinLobby:
                 if (session.Room is not null)
                 {
@@ -583,19 +594,10 @@ public sealed class RoomService : IDisposable
         return true;
     }
 
-    private bool RelayCall(Session session, ReadOnlySpan<byte> raw)
+    private bool RelayCall(Session session, ReadOnlySpan<byte> raw, InspectedCall call)
     {
-        ReadOnlySpan<byte> name;
-        int objectId;
-        try
-        {
-            name = CallMessage.Inspect(raw, out objectId);
-        }
-        catch (WireFormatException)
-        {
-            return false;
-        }
-        if (session.Room is not { } room || !room.Objects.TryGetValue(objectId, out var target))
+        var name = call.Name(raw);
+        if (session.Room is not { } room || !room.Objects.TryGetValue(call.ObjectId, out var target))
         {
             return false;
         }
@@ -621,15 +623,18 @@ public sealed class RoomService : IDisposable
                 member.Peer.Send(relayed, DeliveryMethod.ReliableOrdered);
                 continue;
             }
-            if (!member.Pending.Fits(relayed.Length))
+            lock (member.SendGate)
             {
-                SendPending(member);
+                if (!member.Pending.Fits(relayed.Length))
+                {
+                    member.Peer.Send(member.Pending.Take(), DeliveryMethod.ReliableOrdered);
+                }
+                if (member.Pending.IsEmpty)
+                {
+                    _withPendingCalls.Add(member);
+                }
+                member.Pending.Add(relayed);
             }
-            if (member.Pending.IsEmpty)
-            {
-                _withPendingCalls.Add(member);
-            }
-            member.Pending.Add(relayed);
         }
         return true;
     }
@@ -713,8 +718,14 @@ public sealed class RoomService : IDisposable
     // Calls relayed before a message must arrive before it: an object's calls before its removal.
     private static void Deliver(Session session, ReadOnlySpan<byte> message)
     {
-        SendPending(session);
-        session.Peer.Send(message, DeliveryMethod.ReliableOrdered);
+        lock (session.SendGate)
+        {
+            if (!session.Pending.IsEmpty)
+            {
+                session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
+            }
+            session.Peer.Send(message, DeliveryMethod.ReliableOrdered);
+        }
     }
 
     private void Broadcast(ServerRoom room, ServerMessage message, Session? except)
@@ -730,4 +741,26 @@ public sealed class RoomService : IDisposable
     }
 
     private void Background(Task task) => task.ContinueWith(t => _log("room directory: " + t.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
+
+    /// <summary>A call message checked in place: its object and where its name lies.</summary>
+    private readonly record struct InspectedCall(bool WellFormed, int ObjectId, int NameLength)
+    {
+        // The op, the object id and the name's length come before the name.
+        private const int NameStart = 1 + 4 + 2;
+
+        public static InspectedCall Of(ReadOnlySpan<byte> data)
+        {
+            try
+            {
+                var name = CallMessage.Inspect(data, out int objectId);
+                return new InspectedCall(true, objectId, name.Length);
+            }
+            catch (WireFormatException)
+            {
+                return default;
+            }
+        }
+
+        public ReadOnlySpan<byte> Name(ReadOnlySpan<byte> data) => data.Slice(NameStart, NameLength);
+    }
 }

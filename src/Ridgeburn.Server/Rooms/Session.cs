@@ -11,6 +11,9 @@ internal sealed class Session(NetPeer peer, string nickname, FloodGate gate, boo
     /// <summary>Relayed calls not sent yet; anything else sent to the client goes after them.</summary>
     public PendingCalls Pending { get; } = new();
 
+    /// <summary>Held while touching <see cref="Pending"/> or sending, so the sender thread needs no room lock.</summary>
+    public Lock SendGate { get; } = new();
+
     public NetPeer Peer { get; } = peer;
 
     public string Endpoint { get; } = peer.ToString();
