@@ -11,8 +11,9 @@ namespace Ridgeburn.Server.Rooms;
 /// The real-time room service on LiteNetLib: the lobby, rooms, objects and named calls. Network
 /// events are handled as they arrive, one at a time under one lock, so each sender's messages are
 /// relayed in the order they came. Relayed calls wait for the sender thread, which sends each
-/// client what gathered meanwhile as one message, so the busier the server the fewer messages. Nothing a client sends is trusted: every message is parsed with
-/// limits, checked against the sender's rights, rate-limited and, when broken, dropped.
+/// client what gathered meanwhile as one message, so the busier the server the fewer messages.
+/// Nothing a client sends is trusted: every message is parsed with limits, checked against the
+/// sender's rights, rate-limited and, when broken, dropped.
 /// Several sockets may share the port, each with its own network thread: the system hands each
 /// client to one of them, and the rooms behind them are one.
 /// </summary>
