@@ -10,7 +10,7 @@ public sealed class CommandTests(XvfbFixture display)
     [InlineData(4, 400, 4)]
     public void Bench_render_prints_one_json_line_with_the_frame_rate_and_the_slow_frames(int quality, double farClip, int samples)
     {
-        var run = AppProcess.Run(display.Display, "bench", "render", "--scene", "0", "--seconds", "0.5", "--quality", $"{quality}", "--width", "320", "--height", "180");
+        var run = AppProcess.Run(display.Display, "bench", "render", "--scene", "9", "--seconds", "0.5", "--quality", $"{quality}", "--width", "320", "--height", "180");
         Assert.True(run.ExitCode == 0, run.Error);
         var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = JsonDocument.Parse(line);

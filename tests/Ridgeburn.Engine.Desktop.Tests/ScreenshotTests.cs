@@ -27,7 +27,7 @@ public sealed class DemoShots : IDisposable
     private PngImage Take(XvfbFixture display, int quality)
     {
         var path = Path.Combine(Folder, "nested", $"q{quality}.png");
-        var run = AppProcess.Run(display.Display, "screenshot", "--scene", "0", "--after", "0.5", "--out", path, "--quality", $"{quality}", "--width", $"{Width}", "--height", $"{Height}");
+        var run = AppProcess.Run(display.Display, "screenshot", "--scene", "9", "--after", "0.5", "--out", path, "--quality", $"{quality}", "--width", $"{Width}", "--height", $"{Height}");
         Assert.True(run.ExitCode == 0, $"screenshot failed ({run.ExitCode}): {run.Error}");
         return PngImage.Load(path);
     }

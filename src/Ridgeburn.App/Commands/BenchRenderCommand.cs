@@ -49,8 +49,8 @@ internal static class BenchRenderCommand
         {
             using var game = race ? RaceBench.Create(level, quality) : RenderScenes.Create(scene, quality);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn bench");
-            // A race is measured as it is played: with its interface, once the countdown is over.
-            using var canvas = race ? host.AddCanvas() : null;
+            // A race is measured as it is played: with its interface, once the countdown is over; the menu with its screens.
+            using var canvas = race || scene == Ridgeburn.Rally.Bike.BikeNames.MenuScene ? host.AddCanvas() : null;
             var start = DateTime.UtcNow;
             var warmUp = 0;
             // Uploads and shader compiles happen in the first frames; they are not what is measured.

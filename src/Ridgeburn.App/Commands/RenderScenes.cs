@@ -2,6 +2,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Demo;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Menu;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 
@@ -10,17 +11,37 @@ namespace Ridgeburn.App.Commands;
 /// <summary>The scenes the render commands can show, and the game they run in.</summary>
 internal static class RenderScenes
 {
-    public static IReadOnlyList<int> Known { get; } = [DemoScene.Index, BikeNames.RaceScene];
+    /// <summary>The engine's demonstration scene, kept for looking at the renderer alone.</summary>
+    public const int Demo = 9;
+
+    public static IReadOnlyList<int> Known { get; } = [BikeNames.MenuScene, BikeNames.RaceScene, Demo];
 
     /// <summary>
     /// A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.
     /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once.
+    /// The menu (scene 0) runs on a new player's profile in memory, past the graphics measurement, on the panel named.
     /// </summary>
-    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0)
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, string panel = "main")
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
-        DemoScene.Register(game, addInterface);
+        game.Scenes.Register(Demo, DemoScene.Name, g =>
+        {
+            DemoScene.Build(g);
+            addInterface?.Invoke(g);
+        });
+        if (scene == BikeNames.MenuScene)
+        {
+            ProfileStore store = ProfileStore.InMemory().AddTo(game);
+            FirstRun.Run(game, store);
+            store.SetInt(ProfileKeys.AutoGraphics, 0);
+            store.SetInt(ProfileKeys.Quality, quality);
+            RallyScenes.Register(game);
+            game.Scenes.Load(scene);
+            MenuPanels.Open(game.FindComponent<Mennnuu>()!, panel);
+            LevelPictures.Of(game).WaitForAll(TimeSpan.FromSeconds(20));
+            return game;
+        }
         if (scene == BikeNames.RaceScene)
         {
             ProfileStore store = ProfileStore.InMemory().AddTo(game);

@@ -9,6 +9,7 @@ using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.App.Commands;
 
@@ -19,10 +20,18 @@ internal static class WindowCommand
     {
         var quality = new Option<int?>("--quality") { Description = "Graphics quality 0 (very low) to 4 (very high), stored as the settings screen does" };
         root.Add(quality);
+        var panel = new Option<string?>("--panel") { Description = $"Open the menu on one screen: {string.Join(", ", MenuPanels.Names)}" };
+        root.Add(panel);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quality);
+            var open = parse.GetValue(panel);
             var error = parse.InvocationConfiguration.Error;
+            if (open is not null && !MenuPanels.Names.Contains(open))
+            {
+                error.WriteLine($"--panel {open}: no such menu panel (known: {string.Join(", ", MenuPanels.Names)})");
+                return 2;
+            }
             if (q is < QualitySettings.Lowest or > QualitySettings.Highest)
             {
                 error.WriteLine($"--quality {q}: must be {QualitySettings.Lowest} to {QualitySettings.Highest}");
@@ -42,8 +51,22 @@ internal static class WindowCommand
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
                 host.Input = new DesktopInput();
                 using var canvas = host.AddCanvas();
+                game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
+                IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
-                host.Run();
+                if (open is not null && game.FindComponent<Mennnuu>() is { } menu)
+                {
+                    MenuPanels.Open(menu, open);
+                }
+                // How long a player waits for the first picture, from the start of the process.
+                void FirstFrame()
+                {
+                    game.FrameRendered -= FirstFrame;
+                    var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    error.WriteLine($"first frame after {waited.TotalMilliseconds:0} ms");
+                }
+                game.FrameRendered += FirstFrame;
+                host.Run(() => !app.QuitRequested);
                 return 0;
             });
         });

@@ -22,11 +22,8 @@ public sealed class SceneManager(Game game)
 
     public void Register(int index, string name, Func<Game, IEnumerable<float>> builder) => _scenes[index] = (name, builder);
 
-    public void Register(int index, string name, Action<Game> builder) => Register(index, name, g =>
-    {
-        builder(g);
-        return [];
-    });
+    // An iterator, so that an asynchronous load builds the scene in its first step, marked as loading.
+    public void Register(int index, string name, Action<Game> builder) => Register(index, name, g => OneStep(builder, g));
 
     public bool IsRegistered(int index) => _scenes.ContainsKey(index);
 
@@ -132,6 +129,12 @@ public sealed class SceneManager(Game game)
             game.Activate(root);
         }
         Loaded?.Invoke(index);
+    }
+
+    private static IEnumerable<float> OneStep(Action<Game> builder, Game g)
+    {
+        builder(g);
+        yield break;
     }
 
     private void Check(int index)

@@ -93,25 +93,6 @@ public class RaceSceneContentTests
     }
 }
 
-public class MenuPlaceholderTests
-{
-    [Fact]
-    public void The_placeholder_menu_offers_to_start_a_race_and_its_button_opens_the_race_scene()
-    {
-        using var game = new Game(new GameOptions { Seed = 2 });
-        ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.SelectedLevel, 3);
-        RallyScenes.Register(game);
-        game.Scenes.Load(0);
-        Engine.UI.UIButton start = game.AllObjects().Single(o => o.Name == "Start Race").GetComponent<Engine.UI.UIButton>()!;
-
-        start.InvokeClick();
-        HeadlessHost.RunFrames(game, 1);
-
-        Assert.Equal(1, game.Scenes.ActiveIndex);
-        Assert.NotNull(game.FindComponent<Startt>());
-    }
-}
-
 public class RaceControlsTests
 {
     [Fact]

@@ -8,7 +8,7 @@ public static class RallyScenes
 {
     public static void Register(Game game)
     {
-        game.Scenes.Register(BikeNames.MenuScene, "menu", MenuPlaceholderScene.Build);
+        game.Scenes.Register(BikeNames.MenuScene, "menu", Menu.MenuScene.Build);
         game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
     }
 }

@@ -1,0 +1,86 @@
+namespace Ridgeburn.Rally.Menu;
+
+/// <summary>Every screen of the menu by a short name, to open one directly for a picture or a test.</summary>
+public static class MenuPanels
+{
+    public static readonly IReadOnlyList<string> Names =
+        ["main", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading"];
+
+    /// <summary>Opens the screen as its buttons would, with the door open and everything already in place.</summary>
+    public static void Open(Mennnuu menu, string name)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        if (!Names.Contains(name))
+        {
+            throw new ArgumentException($"no menu panel \"{name}\" (known: {string.Join(", ", Names)})", nameof(name));
+        }
+        if (!menu.started)
+        {
+            // The start sequence places the panels and decides on the promotion; the screen opens after it.
+            menu.startPanel = name;
+            return;
+        }
+        menu.OpenDoorAtOnce();
+        menu.yon?.SetActive(name == "promotion");
+        switch (name)
+        {
+            case "single":
+                menu.Sing();
+                break;
+            case "choosemap":
+                menu.Sing();
+                menu.ChooseMapRaceTrack();
+                break;
+            case "difficulty":
+                menu.Sing();
+                menu.ChooseMapRaceTrack();
+                menu.OpenDifficulty();
+                break;
+            case "multi":
+                menu.Multii();
+                break;
+            case "tournament":
+                menu.Multii();
+                menu.MultiiTour();
+                break;
+            case "garage":
+                menu.Garagee();
+                break;
+            case "motorinfo":
+                menu.Garagee();
+                menu.garage = false;
+                menu.motorInfo = true;
+                menu.upgrade = true;
+                menu.MotorInfo?.SetActive(true);
+                menu.MotorSagSol?.SetActive(true);
+                break;
+            case "upgrade":
+                menu.Garagee();
+                menu.garage = false;
+                menu.upgrade = true;
+                break;
+            case "clothes":
+                menu.Garagee();
+                menu.garage = false;
+                menu.clothes = true;
+                menu.Clothes?.SetActive(true);
+                break;
+            case "settings":
+                menu.Settingg();
+                break;
+            case "shop":
+                menu.Markett();
+                break;
+            case "rate":
+                menu.RatePanel?.SetActive(true);
+                break;
+            case "daily":
+                menu.DailyPanelAc();
+                break;
+            case "loading":
+                menu.LoadPanel?.SetActive(true);
+                break;
+        }
+        menu.snapPanels = true;
+    }
+}
