@@ -220,6 +220,37 @@ public sealed record CallMessage(int ObjectId, string Name, IReadOnlyList<WireVa
         return (objectId, name, arguments);
     }
 
+    /// <summary>
+    /// Checks a whole call message as <see cref="ClientMessage.Read"/> would and gives its object id
+    /// and the UTF-8 bytes of its name, without building the message.
+    /// </summary>
+    public static ReadOnlySpan<byte> Inspect(ReadOnlySpan<byte> data, out int objectId)
+    {
+        if (data.Length > WireLimits.MaxMessageBytes)
+        {
+            throw new WireFormatException($"message of {data.Length} bytes is over the limit");
+        }
+        var reader = new WireReader(data);
+        if (reader.Byte() != (byte)ClientOp.Call)
+        {
+            throw new WireFormatException("not a call");
+        }
+        objectId = reader.Int();
+        var name = reader.TextBytes(WireLimits.MaxCallNameLength);
+        int count = reader.Count(WireLimits.MaxCallArguments);
+        int before = reader.Remaining;
+        for (int i = 0; i < count; i++)
+        {
+            WireValue.Skip(ref reader);
+        }
+        if (before - reader.Remaining > WireLimits.MaxCallPayloadBytes)
+        {
+            throw new WireFormatException($"call carries more than {WireLimits.MaxCallPayloadBytes} bytes");
+        }
+        reader.End();
+        return name;
+    }
+
     internal static CallMessage ReadBody(ref WireReader reader)
     {
         var (objectId, name, arguments) = ReadCall(ref reader);

@@ -74,6 +74,37 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
         return text;
     }
 
+    /// <summary>
+    /// Checks a text as <see cref="Text"/> does and returns its UTF-8 bytes, without making a string:
+    /// the relay's path, which forwards calls without looking inside them.
+    /// </summary>
+    public ReadOnlySpan<byte> TextBytes(int maxChars)
+    {
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
+        if (count > maxChars * 4)
+        {
+            throw new WireFormatException($"text of {count} bytes is longer than {maxChars} characters");
+        }
+        var bytes = Take(count);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            throw new WireFormatException("text is not valid UTF-8");
+        }
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            // C0 controls and DEL, and the C1 controls U+0080..U+009F (C2 80..C2 9F).
+            if (bytes[i] < 0x20 || bytes[i] == 0x7F || (bytes[i] == 0xC2 && i + 1 < bytes.Length && bytes[i + 1] < 0xA0))
+            {
+                throw new WireFormatException("text holds a control character");
+            }
+        }
+        if (Encoding.UTF8.GetCharCount(bytes) > maxChars)
+        {
+            throw new WireFormatException($"text is longer than {maxChars} characters");
+        }
+        return bytes;
+    }
+
     /// <summary>A count that must not exceed <paramref name="max"/>.</summary>
     public int Count(int max)
     {

@@ -100,6 +100,21 @@ public readonly struct WireValue : IEquatable<WireValue>
         var kind => throw new WireFormatException($"value kind {(byte)kind} is unknown"),
     };
 
+    /// <summary>Checks one value as <see cref="Read"/> does, without keeping it.</summary>
+    public static void Skip(ref WireReader reader)
+    {
+        switch ((WireValueKind)reader.Byte())
+        {
+            case WireValueKind.Int: reader.Int(); break;
+            case WireValueKind.Float: reader.FiniteFloat(); break;
+            case WireValueKind.Bool: reader.Bool(); break;
+            case WireValueKind.Text: reader.TextBytes(WireLimits.MaxTextValueLength); break;
+            case WireValueKind.Vector: reader.Vector(); break;
+            case WireValueKind.Rotation: reader.Rotation(); break;
+            case var kind: throw new WireFormatException($"value kind {(byte)kind} is unknown");
+        }
+    }
+
     public bool Equals(WireValue other) =>
         Kind == other.Kind && _intBits == other._intBits && _numbers.Equals(other._numbers) && string.Equals(_text, other._text, StringComparison.Ordinal);
 

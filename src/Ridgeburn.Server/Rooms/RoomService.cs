@@ -19,6 +19,8 @@ public sealed class RoomService : IDisposable
     private static readonly TimeSpan DirectoryRefresh = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan DirectoryFreshness = TimeSpan.FromSeconds(30);
 
+    private static readonly long TriggerInterval = System.Diagnostics.Stopwatch.Frequency / 5000;
+
     private readonly Lock _gate = new();
     private readonly RoomRules _rules;
     private readonly Action<string> _log;
@@ -26,11 +28,13 @@ public sealed class RoomService : IDisposable
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly HashSet<Session> _lobby = [];
     private readonly WireWriter _writer = new();
+    private readonly byte[][] _masterOnlyCalls;
     private readonly NetManager _manager;
     private Timer? _timer;
     private bool _listDirty;
     private long _nextDirectoryRefresh;
     private RoomLocation? _here;
+    private long _lastTrigger;
 
     /// <param name="directory">The shared room directory, when several servers serve one service.</param>
     public RoomService(RoomRules rules, Action<string> log, IBackendStore? directory = null)
@@ -38,6 +42,7 @@ public sealed class RoomService : IDisposable
         _rules = rules;
         _log = log;
         _directory = directory;
+        _masterOnlyCalls = rules.MasterOnlyCalls.Select(Encoding.UTF8.GetBytes).ToArray();
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnDisconnected;
@@ -149,45 +154,66 @@ public sealed class RoomService : IDisposable
     {
         lock (_gate)
         {
-            if (peer.Tag is not Session session)
-            {
-                return;
-            }
-            if (!session.Gate.Admit())
-            {
-                Drop(session);
-                return;
-            }
-            ClientMessage message;
-            try
-            {
-                message = ClientMessage.Read(data);
-            }
-            catch (WireFormatException)
-            {
-                session.Gate.Strike();
-                Drop(session);
-                return;
-            }
-            bool accepted;
-            try
-            {
-                accepted = Handle(session, message, data);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A fault of ours must not take the server down with it: log it and drop the message.
-                _log($"fault handling {message.Op} from {session.Endpoint}: {e}");
-                accepted = false;
-            }
-            if (!accepted)
-            {
-                session.Gate.Strike();
-                Drop(session);
-            }
+            Received(peer, data);
         }
-        // Relayed calls go out now rather than at the next tick of the network thread.
-        _manager.TriggerUpdate();
+        // Relayed calls go out now rather than at the network thread's next tick, but each wake-up
+        // visits every peer, so at most one per fifth of a millisecond.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - _lastTrigger > TriggerInterval)
+        {
+            _lastTrigger = now;
+            _manager.TriggerUpdate();
+        }
+    }
+
+    private void Received(NetPeer peer, ReadOnlySpan<byte> data)
+    {
+        if (peer.Tag is not Session session)
+        {
+            return;
+        }
+        if (!session.Gate.Admit())
+        {
+            Drop(session);
+            return;
+        }
+        if (data.Length > 0 && data[0] == (byte)ClientOp.Call)
+        {
+            // The bulk of the traffic: checked and relayed without building a message.
+            if (!RelayCall(session, data))
+            {
+                session.Gate.Strike();
+                Drop(session);
+            }
+            return;
+        }
+        ClientMessage message;
+        try
+        {
+            message = ClientMessage.Read(data);
+        }
+        catch (WireFormatException)
+        {
+            session.Gate.Strike();
+            Drop(session);
+            return;
+        }
+        bool accepted;
+        try
+        {
+            accepted = Handle(session, message, data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of ours must not take the server down with it: log it and drop the message.
+            _log($"fault handling {message.Op} from {session.Endpoint}: {e}");
+            accepted = false;
+        }
+        if (!accepted)
+        {
+            session.Gate.Strike();
+            Drop(session);
+        }
     }
 
     private void Drop(Session session)
@@ -205,8 +231,8 @@ public sealed class RoomService : IDisposable
     {
         switch (message)
         {
-            case CallMessage call:
-                return Relay(session, call, raw);
+            case CallMessage:
+                return RelayCall(session, raw);
             case JoinLobby:
                 if (session.Room is not null)
                 {
@@ -475,13 +501,23 @@ public sealed class RoomService : IDisposable
         return true;
     }
 
-    private bool Relay(Session session, CallMessage call, ReadOnlySpan<byte> raw)
+    private bool RelayCall(Session session, ReadOnlySpan<byte> raw)
     {
-        if (session.Room is not { } room || !room.Objects.TryGetValue(call.ObjectId, out var target))
+        ReadOnlySpan<byte> name;
+        int objectId;
+        try
+        {
+            name = CallMessage.Inspect(raw, out objectId);
+        }
+        catch (WireFormatException)
         {
             return false;
         }
-        bool allowed = _rules.MasterOnlyCalls.Contains(call.Name) ? room.MasterActor == session.Actor : target.Owner == session.Actor;
+        if (session.Room is not { } room || !room.Objects.TryGetValue(objectId, out var target))
+        {
+            return false;
+        }
+        bool allowed = IsMasterOnly(name) ? room.MasterActor == session.Actor : target.Owner == session.Actor;
         if (!allowed)
         {
             return false;
@@ -499,6 +535,18 @@ public sealed class RoomService : IDisposable
             }
         }
         return true;
+    }
+
+    private bool IsMasterOnly(ReadOnlySpan<byte> name)
+    {
+        foreach (byte[] masterOnly in _masterOnlyCalls)
+        {
+            if (name.SequenceEqual(masterOnly))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Runs <paramref name="then"/> under the lock once the directory says whether the room is on another server.</summary>
