@@ -52,6 +52,10 @@ internal static class WindowCommand
                 host.Input = new DesktopInput();
                 using var canvas = host.AddCanvas();
                 game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
+                var reminders = new DesktopNotifications(global.DataFolder(parse), game.Log.Warning);
+                reminders.ShowDue();
+                game.Services.Set<INotifications>(reminders);
+                game.Services.Set<IClipboard>(new WindowClipboard());
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
                 if (open is not null && game.FindComponent<Mennnuu>() is { } menu)

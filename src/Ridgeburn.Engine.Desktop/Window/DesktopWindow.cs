@@ -75,6 +75,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Between the window and borderless full screen (F11).</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Puts a text on the desktop's clipboard.</summary>
+    public static void SetClipboardText(string text) => Raylib.SetClipboardText(text);
+
     public void Dispose()
     {
         if (_disposed)
