@@ -76,6 +76,7 @@ public static class MenuScene
         DailyPanelBuilder.Build(b);
         PromotionPanelBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
+        OnlinePanelsBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
         controller.AddComponent<QuitOnEscapeOrBack>();
         controller.AddComponent<NotificationExample>();

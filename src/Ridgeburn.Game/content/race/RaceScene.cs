@@ -140,6 +140,7 @@ public static class RaceScene
         });
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
+        OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }
 

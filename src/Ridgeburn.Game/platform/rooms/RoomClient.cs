@@ -166,6 +166,9 @@ public sealed class RoomClient : IDisposable
     /// <summary>Opens or closes the room to new players; only the master client may.</summary>
     public bool SetRoomOpen(bool open) => IsMasterClient && Send(new SetRoomFlags(open, CurrentRoom!.IsVisible));
 
+    /// <summary>Opens or closes and shows or hides the room in one request; only the master client may.</summary>
+    public bool SetRoomFlags(bool isOpen, bool isVisible) => IsMasterClient && Send(new SetRoomFlags(isOpen, isVisible));
+
     /// <summary>Shows or hides the room in the lobby; only the master client may.</summary>
     public bool SetRoomVisible(bool visible) => IsMasterClient && Send(new SetRoomFlags(CurrentRoom!.IsOpen, visible));
 
