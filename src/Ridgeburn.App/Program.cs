@@ -28,6 +28,7 @@ public static class Program
         root.Add(RideCommand.Create());
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         root.Add(ServerCommand.Create(global));
+        root.Add(BotCommand.Create());
         return root;
     }
 }

@@ -14,14 +14,17 @@ public sealed class BotPool : IDisposable
     private readonly BackendAddress _address;
     private readonly Action<string> _log;
     private readonly List<BotRider> _bots = [];
-    private readonly Queue<Func<BotRider>> _toStart = new();
+    private readonly List<(double Due, Func<BotRider> Make)> _toStart = [];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly string _prefix;
     private readonly Lock _lock = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Thread _thread;
     private int _started;
 
-    public BotPool(BackendAddress address, Action<string> log)
+    public BotPool(BackendAddress address, Action<string> log, string prefix = "Bot")
     {
+        _prefix = prefix;
         _address = address;
         _log = log;
         _thread = new Thread(Run) { IsBackground = true, Name = "bots" };
@@ -40,20 +43,24 @@ public sealed class BotPool : IDisposable
         }
     }
 
-    /// <summary>Starts a bot that looks for races of the given mode and level, one or for ever, or joins one room.</summary>
-    public void Add(string mode, int level, bool once, string? room = null)
+    /// <summary>
+    /// Starts a bot, <paramref name="delay"/> seconds from now, that looks for races of the given mode
+    /// and level, one or for ever, or joins one room.
+    /// </summary>
+    public void Add(string mode, int level, bool once, string? room = null, double delay = 0)
     {
         int index = Interlocked.Increment(ref _started);
+        string name = _prefix + " " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         lock (_lock)
         {
-            _toStart.Enqueue(() => new BotRider(_address, BotRider.NameOf(index), index, mode, level, once, room));
+            _toStart.Add((_clock.Elapsed.TotalSeconds + delay, () => new BotRider(_address, name, index, mode, level, once, room) { Log = _log }));
         }
     }
 
     private void Run()
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        Stopwatch clock = _clock;
+        double last = clock.Elapsed.TotalSeconds;
         while (!_stop.IsCancellationRequested)
         {
             StartWaiting();
@@ -99,10 +106,13 @@ public sealed class BotPool : IDisposable
             Func<BotRider> make;
             lock (_lock)
             {
-                if (!_toStart.TryDequeue(out make!))
+                int due = _toStart.FindIndex(s => s.Due <= _clock.Elapsed.TotalSeconds);
+                if (due < 0)
                 {
                     return;
                 }
+                make = _toStart[due].Make;
+                _toStart.RemoveAt(due);
             }
             BotRider bot = make();
             _log($"{bot.Name}: looking for a race");

@@ -65,7 +65,8 @@ public sealed class BotRider : IDisposable
 
     public RoomClientInfo Client => new(OnlineLink.Of(Game)!.Client);
 
-    public static string NameOf(int index) => "Bot " + index.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Where the bot tells of its races.</summary>
+    public Action<string>? Log { get; init; }
 
     /// <summary>Runs one frame of the bot's game.</summary>
     public void Tick(float dt)
@@ -156,9 +157,13 @@ public sealed class BotRider : IDisposable
             RivalAutopilot.Take(mine);
             mine.ctrlHub!.GetComponent<RivalDriver>()!.RidesOnline = true;
         }
-        bool finished = motorlar.GetComponent<sirala>()?.Finished == true;
-        if (finished)
+        sirala? standings = motorlar.GetComponent<sirala>();
+        if (standings?.Finished == true)
         {
+            if (_finishedFor == 0f)
+            {
+                Log?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{Name}: finished {standings.sira}.st of {RaceBikes.Of(motorlar).Count} after {_inRace:0} s in the room"));
+            }
             _finishedFor += dt;
         }
         if (_finishedFor >= StayAfterFinish || _inRace >= GiveUpAfter)

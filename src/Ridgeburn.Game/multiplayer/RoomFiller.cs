@@ -27,7 +27,7 @@ public sealed class RoomFiller : IRoomCallbacks, IDisposable
     {
         FillAfter = fillAfter;
         _log = log;
-        _bots = new BotPool(address, log);
+        _bots = new BotPool(address, log, "Fill bot");
         _client = new RoomClient(address.Host, address.RoomPort) { NickName = "filler" };
         _client.AddCallbackTarget(this);
         _thread = new Thread(Run) { IsBackground = true, Name = "room filler" };
