@@ -9,8 +9,17 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            return CommandErrors.Report(error, e);
+        }
+    }
 
     public static RootCommand BuildCommandLine()
     {
@@ -26,6 +35,7 @@ public static class Program
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create());
         root.Add(RideCommand.Create());
+        root.Add(TutorialCommand.Create(global));
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         root.Add(ServerCommand.Create(global));
         root.Add(BotCommand.Create());

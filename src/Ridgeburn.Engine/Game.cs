@@ -198,7 +198,7 @@ public sealed class Game : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{c}: {e}");
+            Log.Error($"{c}: {e.GetType().Name}: {e.Message}", e);
         }
     }
 
@@ -246,5 +246,7 @@ public sealed class Game : IDisposable
         }
         Physics.Dispose();
         Services.DisposeAll();
+        // Last: disposing the services (the profile's final save) may still have something to say.
+        Log.Dispose();
     }
 }

@@ -13,13 +13,18 @@ public class LevelAndRaceCommandTests
     }
 
     [Fact]
-    public void Levels_prints_a_line_for_each_of_the_seven_levels()
+    public void Levels_prints_a_line_for_each_of_the_seven_levels_and_the_tutorial_loop()
     {
         var (exit, output, error) = Run("levels");
         Assert.True(exit == 0, error);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(7, lines.Length);
-        for (int i = 0; i < lines.Length; i++)
+        Assert.Equal(8, lines.Length);
+        using (JsonDocument school = JsonDocument.Parse(lines[^1]))
+        {
+            Assert.Equal("tutorial.json", school.RootElement.GetProperty("file").GetString());
+            Assert.True(school.RootElement.GetProperty("lapLength").GetDouble() > 300);
+        }
+        for (int i = 0; i < lines.Length - 1; i++)
         {
             using JsonDocument line = JsonDocument.Parse(lines[i]);
             JsonElement e = line.RootElement;

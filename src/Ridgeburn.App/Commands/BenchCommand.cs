@@ -12,6 +12,7 @@ internal static class BenchCommand
         bench.Add(BenchPhysicsCommand.Create());
         bench.Add(BenchServerCommand.Create());
         bench.Add(BenchServerFuzzCommand.Create());
+        bench.Add(BenchSoundCommand.Create());
         return bench;
     }
 }

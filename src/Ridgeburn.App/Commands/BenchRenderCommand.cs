@@ -36,7 +36,7 @@ internal static class BenchRenderCommand
         var problem = (race ? null : RenderScenes.Check(scene, quality))
             ?? (quality is < QualitySettings.Lowest or > QualitySettings.Highest ? $"--quality {quality}: must be {QualitySettings.Lowest} to {QualitySettings.Highest}" : null)
             ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
-            ?? (seconds is <= 0 or > 3600 ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
+            ?? (!(seconds is > 0 and <= 3600) ? $"--seconds {seconds.ToString(CultureInfo.InvariantCulture)}: must be above 0 and at most 3600" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
             ?? (picture is not null && !picture.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {picture}: must be a .png file" : null);
         if (problem is not null)
@@ -89,7 +89,7 @@ internal static class BenchRenderCommand
                 particles = last.Particles,
                 farClip = last.FarClip,
             }));
-            return 0;
+            return capture is { Error: not null } ? 1 : 0;
         });
     }
 }

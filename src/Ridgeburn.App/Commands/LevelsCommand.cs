@@ -5,14 +5,15 @@ using Ridgeburn.Rally.Content.Levels;
 namespace Ridgeburn.App.Commands;
 
 /// <summary>
-/// `ridgeburn levels`: checks the level files (or one of them) and prints one JSON line per level.
+/// `ridgeburn levels`: checks the level files (or one of them) and the tutorial's practice loop,
+/// and prints one JSON line per file.
 /// A broken file stops it with the file, the field and the reason, and a non-zero exit.
 /// </summary>
 internal static class LevelsCommand
 {
     public static Command Create()
     {
-        var file = new Option<string?>("--file") { Description = "Check this one level file instead of the game's seven.", HelpName = "path" };
+        var file = new Option<string?>("--file") { Description = "Check this one level file instead of the game's seven and the tutorial's.", HelpName = "path" };
         var map = new Option<string?>("--map") { Description = "Also draw each level's plan, as levelN.png, into this folder.", HelpName = "folder", Hidden = true };
         var command = new Command("levels", "Check the level files and print a line about each level.");
         command.Add(file);
@@ -25,7 +26,7 @@ internal static class LevelsCommand
             string? mapFolder = parse.GetValue(map);
             IEnumerable<string> paths = one is not null
                 ? [one]
-                : Enumerable.Range(0, LevelFile.LevelCount).Select(i => LevelSet.FileOf(LevelSet.DefaultFolder, i));
+                : [.. Enumerable.Range(0, LevelFile.LevelCount).Select(i => LevelSet.FileOf(LevelSet.DefaultFolder, i)), LevelSet.TutorialFile(LevelSet.DefaultFolder)];
             try
             {
                 int expected = 0;
@@ -36,7 +37,8 @@ internal static class LevelsCommand
                         throw new LevelFileException(Path.GetFileName(path), "(file)", $"does not exist ({Path.GetFullPath(path)})");
                     }
                     TrackLayout layout = LevelSet.LoadLayout(path);
-                    if (one is null && layout.File.Index != expected)
+                    bool tutorial = expected == LevelFile.LevelCount;
+                    if (one is null && !tutorial && layout.File.Index != expected)
                     {
                         throw new LevelFileException(layout.File.FileName, "index", $"is {layout.File.Index}, but the file holds level {expected}");
                     }
@@ -46,7 +48,7 @@ internal static class LevelsCommand
                     {
                         Directory.CreateDirectory(mapFolder);
                         LevelMap plan = LevelMap.Plan(layout, 0.5f);
-                        PngWriter.Write(Path.Combine(mapFolder, $"level{layout.File.Index}.png"), plan.Width, plan.Height, plan.Pixels);
+                        PngWriter.Write(Path.Combine(mapFolder, Path.ChangeExtension(layout.File.FileName, ".png")), plan.Width, plan.Height, plan.Pixels);
                     }
                 }
                 return 0;
@@ -64,6 +66,7 @@ internal static class LevelsCommand
     {
         var line = new Dictionary<string, object>
         {
+            ["file"] = layout.File.FileName,
             ["index"] = layout.File.Index,
             ["name"] = layout.File.Name,
             ["lapLength"] = Math.Round(layout.LapLength, 1),

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Audio;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
@@ -12,6 +13,7 @@ using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Engine.UI;
 
 namespace Ridgeburn.App.Commands;
 
@@ -51,6 +53,8 @@ internal static class RaceCommand
                 : d is < 0 or > 2 ? $"--difficulty {d}: must be 0 to 2"
                 : b is < 0 or > 3 ? $"--bike {b}: must be 0 to 3"
                 : q is < QualitySettings.Lowest or > QualitySettings.Highest ? $"--quality {q}: must be 0 to 4"
+                : !(parse.GetValue(after) is >= 0f and <= 3600f) ? $"--after {parse.GetValue(after)}: must be 0 to 3600 seconds"
+                : parse.GetValue(crashAt) is float c && !(c is >= 0f and <= 3600f) ? $"--crash-at {c}: must be 0 to 3600 seconds"
                 : null;
             if (problem is not null)
             {
@@ -60,7 +64,9 @@ internal static class RaceCommand
             return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                game.Log.Problems = error;
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                NoticeBanner.Install(game);
                 if (q is { } stored)
                 {
                     store.SetInt(ProfileKeys.Quality, stored);
@@ -77,9 +83,10 @@ internal static class RaceCommand
                 {
                     game.Scenes.Loaded += index => game.FindComponent<Startt>()?.Baslatt();
                 }
-                return parse.GetValue(shot) is { } file
+                int exit = parse.GetValue(shot) is { } file
                     ? Screenshot(parse.InvocationConfiguration.Output, error, game, file, parse.GetValue(after), parse.GetValue(crashAt))
                     : Play(game);
+                return store.Flush() ? exit : SaveFailed(error, store);
             });
         });
         return command;
@@ -119,11 +126,21 @@ internal static class RaceCommand
         }
     }
 
+    /// <summary>The exit of a game whose last save failed: the log has said why, this says what it means.</summary>
+    public static int SaveFailed(TextWriter error, ProfileStore store)
+    {
+        error.WriteLine($"The profile could not be saved to {store.FilePath}; the changes of this run are lost.");
+        return 1;
+    }
+
     private static int Play(Game game)
     {
+        // A level that cannot be built sends the player back to the menu with the reason on screen.
+        SceneFailures.ReturnToMenu(game);
         using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
         host.Input = new DesktopInput();
         using var canvas = host.AddCanvas();
+        using var sound = new AudioOutput(game);
         game.Scenes.Load(BikeNames.RaceScene);
         host.Run();
         return 0;

@@ -2,8 +2,10 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Demo;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Menu;
 using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Content.Tutorial;
 using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.App.Commands;
@@ -14,14 +16,16 @@ internal static class RenderScenes
     /// <summary>The engine's demonstration scene, kept for looking at the renderer alone.</summary>
     public const int Demo = 9;
 
-    public static IReadOnlyList<int> Known { get; } = [BikeNames.MenuScene, BikeNames.RaceScene, Demo];
+    public static IReadOnlyList<int> Known { get; } = [BikeNames.MenuScene, BikeNames.RaceScene, TutorialScene.Index, Demo];
 
     /// <summary>
     /// A game on the given scene and quality, with the canvas addInterface builds; the scene is built before this returns.
-    /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once.
     /// The menu (scene 0) runs on a new player's profile in memory, past the graphics measurement, on the panel named.
+    /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once,
+    /// in the language of the given code (0 for the built-in English).
+    /// The tutorial (scene 2) does too, and shows the panel of <paramref name="tutorialStep"/> when one is given.
     /// </summary>
-    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, string panel = "main")
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, int? tutorialStep = null, int language = 0, string panel = "main")
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
@@ -48,7 +52,22 @@ internal static class RenderScenes
             store.SetInt(ProfileKeys.SelectedLevel, level);
             store.SetInt(ProfileKeys.Quality, quality);
             store.SetInt(ProfileKeys.AutoGraphics, 1);
+            // The hand-over trick above must not start a quality measurement that leaves the race.
+            store.SetInt(ProfileKeys.FPSCounterSil, 1);
+            store.SetInt(ProfileKeys.Dil, language);
             game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
+        }
+        if (scene == TutorialScene.Index)
+        {
+            ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Quality, quality);
+            game.Scenes.Register(TutorialScene.Index, "tutorial", g =>
+            {
+                TutorialChain chain = TutorialScene.Build(g, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));
+                if (tutorialStep is int step)
+                {
+                    chain.ShowOnly(step);
+                }
+            });
         }
         game.Scenes.Load(scene);
         return game;

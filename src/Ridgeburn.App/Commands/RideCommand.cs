@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Audio;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
@@ -71,7 +72,7 @@ internal static class RideCommand
             error.WriteLine($"--upgrades {upgrades}: must be {string.Join(", ", UpgradeLevels)}");
             return 2;
         }
-        if (after is < 0 or > 600)
+        if (!(after is >= 0 and <= 600))
         {
             error.WriteLine($"--after {after}: must be 0 to 600 seconds");
             return 2;
@@ -79,6 +80,7 @@ internal static class RideCommand
         return CommandErrors.Guard(error, () =>
         {
             using var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
+            game.Log.Problems = error;
             QualitySettings.Of(game).Level = 4;
             // The ride keeps nothing: its profile lives in memory with the chosen steering scheme.
             ProfileStore profile = ProfileStore.InMemory().AddTo(game);
@@ -95,6 +97,7 @@ internal static class RideCommand
             if (shot is null)
             {
                 host.Input = new DesktopInput();
+                using var sound = new AudioOutput(game);
                 host.Run();
                 return 0;
             }

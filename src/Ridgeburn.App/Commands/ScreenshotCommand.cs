@@ -6,6 +6,7 @@ using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Tutorial;
 using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.App.Commands;
@@ -25,8 +26,10 @@ internal static class ScreenshotCommand
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
         var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
         var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
+        var step = new Option<int?>("--step") { Description = "Step 1 to 16 of the tutorial scene: show that step's panel" };
+        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the race scene (0: English)", DefaultValueFactory = _ => 0 };
         var panel = new Option<string>("--panel") { Description = $"Menu screen to open (scene 0): {string.Join(", ", MenuPanels.Names)}", DefaultValueFactory = _ => "main" };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, panel };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel };
         command.SetAction(parse => Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -38,17 +41,22 @@ internal static class ScreenshotCommand
             parse.GetValue(height),
             parse.GetValue(overlay),
             parse.GetValue(level),
+            parse.GetValue(step),
+            parse.GetValue(language),
             parse.GetValue(panel)!));
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, string panel)
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel)
     {
         var problem = RenderScenes.Check(scene, quality)
-            ?? (after is < 0 or > 3600 ? $"--after {after}: must be 0 to 3600 seconds" : null)
+            ?? (!(after is >= 0 and <= 3600) ? $"--after {after}: must be 0 to 3600 seconds" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
             ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null)
             ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
+            ?? (step is not null && scene != TutorialScene.Index ? $"--step: only the tutorial, scene {TutorialScene.Index}, has steps" : null)
+            ?? (step is < 1 or > TutorialPanels.Steps ? $"--step {step}: must be 1 to {TutorialPanels.Steps}" : null)
+            ?? (language is < 0 or > 10 ? $"--language {language}: must be 0 to 10" : null)
             ?? (!MenuPanels.Names.Contains(panel) ? $"--panel {panel}: no such menu panel (known: {string.Join(", ", MenuPanels.Names)})" : null);
         if (problem is not null)
         {
@@ -58,7 +66,7 @@ internal static class ScreenshotCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, panel);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, step, language, panel);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             // The menu is its interface: it is always drawn with it.
             using var canvas = withInterface || scene == BikeNames.MenuScene ? host.AddCanvas() : null;

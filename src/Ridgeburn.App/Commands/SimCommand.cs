@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Audio;
 using Ridgeburn.Rally.Content.Practice;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -29,10 +30,11 @@ internal static class SimCommand
         var autopilot = new Option<bool>("--autopilot") { Description = "The rival driver rides the player's motorbike" };
         var lineRider = new Option<bool>("--line-rider") { Description = "A tidy test rider rides the player's motorbike along the middle of the road, to measure a good lap" };
         var upgrades = UpgradeChoice.Option("Upgrades of the player's motorbike in the scratch profile: none, or the level 0, 1 or 2 of all four");
+        var soundOut = new Option<string?>("--sound-out") { Description = "Write what the player hears to this WAV file (16-bit stereo, mixed at the simulation's pace)" };
         var trace = new Option<bool>("--trace") { Description = "Every second of game time, a line per motorbike on the error output", Hidden = true };
         var command = new Command("sim", "Simulate a race with no window and print the result as JSON")
         {
-            level, mode, difficulty, bike, seconds, seed, autopilot, lineRider, upgrades, trace,
+            level, mode, difficulty, bike, seconds, seed, autopilot, lineRider, upgrades, soundOut, trace,
         };
         command.SetAction(parse =>
         {
@@ -55,9 +57,10 @@ internal static class SimCommand
             var options = new SimulationOptions(parse.GetValue(level), raceTip!.Value, parse.GetValue(difficulty), parse.GetValue(bike),
                 parse.GetValue(seconds), parse.GetValue(seed), parse.GetValue(autopilot) || parse.GetValue(lineRider))
             { LineRider = parse.GetValue(lineRider) };
-            try
+            return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = options.Seed, CatchExceptions = true });
+                game.Log.Problems = error;
                 ProfileStore profile = dataDir is null ? ProfileStore.InMemory().AddTo(game) : ProfileStore.Open(game, ProfileStore.ResolveDataFolder(dataDir));
                 if (dataDir is null)
                 {
@@ -68,16 +71,19 @@ internal static class SimCommand
                     Dynamometer.BuyUpgrades(profile, options.Bike, bought);
                 }
                 registerScenes!(game);
+                string? soundFile = parse.GetValue(soundOut);
+                using SoundRecorder? recorder = soundFile is null ? null : new SoundRecorder(game);
                 RaceSummary summary = RaceSimulation.Run(game, options, parse.GetValue(trace) ? error.WriteLine : null);
-                profile.Flush();
+                recorder?.ToClip("race").SaveWav(soundFile!);
                 parse.InvocationConfiguration.Output.WriteLine(JsonSerializer.Serialize(summary, s_json));
+                // The race is over but its rewards are not kept: that must not look like success.
+                if (!profile.Flush())
+                {
+                    error.WriteLine($"The race's results could not be saved to {profile.FilePath}.");
+                    return 1;
+                }
                 return 0;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Storage.StoreException)
-            {
-                error.WriteLine(e.Message);
-                return 1;
-            }
+            });
         });
         return command;
     }

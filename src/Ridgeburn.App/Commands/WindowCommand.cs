@@ -1,11 +1,13 @@
 using System.CommandLine;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Desktop.Audio;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Input;
 using Ridgeburn.Engine.Desktop.Render;
 using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Desktop.Window;
 using Ridgeburn.Engine.Render;
+using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
@@ -59,7 +61,10 @@ internal static class WindowCommand
             return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
+                game.Log.Problems = error;
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                NoticeBanner.Install(game);
+                SceneFailures.ReturnToMenu(game);
                 if (q is { } chosen)
                 {
                     store.SetInt(ProfileKeys.Quality, chosen);
@@ -70,6 +75,7 @@ internal static class WindowCommand
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
                 host.Input = new DesktopInput();
                 using var canvas = host.AddCanvas();
+                using var sound = new AudioOutput(game);
                 game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
                 var reminders = new DesktopNotifications(global.DataFolder(parse), game.Log.Warning);
                 reminders.ShowDue();
@@ -90,7 +96,7 @@ internal static class WindowCommand
                 }
                 game.FrameRendered += FirstFrame;
                 host.Run(() => !app.QuitRequested);
-                return 0;
+                return store.Flush() ? 0 : RaceCommand.SaveFailed(error, store);
             });
         });
     }

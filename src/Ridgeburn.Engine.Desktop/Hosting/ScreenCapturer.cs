@@ -50,13 +50,73 @@ internal sealed class ScreenCapturer
             return;
         }
 
-        if (Raylib.ExportImage(image, path))
+        byte[] png = EncodePng(image);
+        if (png.Length == 0)
         {
+            request.Fail($"cannot encode the picture for '{path}'");
+            return;
+        }
+        try
+        {
+            WriteWhole(path, png);
             request.Complete(null);
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            request.Fail($"cannot write '{path}'");
+            request.Fail($"cannot write '{path}': {e.Message}");
+        }
+    }
+
+    private static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* data = Raylib.ExportImageToMemory(image, type, &size);
+        if (data is null)
+        {
+            return [];
+        }
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    // Written beside the target and renamed, so a full disk leaves no empty or cut-off picture behind.
+    // A target that is not a plain file (a device, a pipe) is written straight, and its errors still count.
+    private static void WriteWhole(string path, byte[] png)
+    {
+        if (Ridgeburn.Engine.Storage.RegularFile.IsSpecial(path))
+        {
+            using var device = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+            device.Write(png);
+            device.Flush();
+            return;
+        }
+        string temp = path + ".part";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(png);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            throw;
         }
     }
 

@@ -103,6 +103,16 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
         UIRect r = text.RectTransform.ScreenRect;
         int size = Math.Max(1, (int)MathF.Round(text.FontSize * scale));
         ShapedText shaped = Text.Shape(text.Text, size, text.Bold, text.Wrap ? r.Width : float.PositiveInfinity);
+        if (text.BestFit)
+        {
+            int smallest = Math.Max(1, size / 2);
+            // One line may stand taller than its box; wrapped lines must fit its height.
+            while (size > smallest && (shaped.Width > r.Width || (text.Wrap && shaped.Height > r.Height)))
+            {
+                size = Math.Max(smallest, (int)(size * 0.92f));
+                shaped = Text.Shape(text.Text, size, text.Bold, text.Wrap ? r.Width : float.PositiveInfinity);
+            }
+        }
         Vector2 align = text.Alignment.Fraction();
         float top = r.Y + (r.Height - shaped.Height) * align.Y;
         Raylib_cs.Color main = color.ToRaylib();

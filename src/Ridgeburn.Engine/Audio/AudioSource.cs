@@ -90,6 +90,11 @@ public sealed class AudioSource : Component
         }
     }
 
+    // The mixer walks these directly: an iterator per source per buffer would be garbage.
+    internal AudioVoice? MainVoice => _main is { Finished: false } main ? main : null;
+
+    internal List<AudioVoice>? OneShotVoices => _oneShots;
+
     /// <summary>Starts the clip from the beginning (again, if it was playing).</summary>
     public void Play()
     {
@@ -189,7 +194,7 @@ public sealed class AudioSource : Component
                 v.Position += seconds * _pitch;
                 v.Finished = v.Position >= v.Clip.Length;
             }
-            _oneShots.RemoveAll(v => v.Finished);
+            _oneShots.RemoveAll(static v => v.Finished);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Ridgeburn.Engine.Audio;
 /// The game's sounds made in code, so it needs no sound files. Every generator is a pure function
 /// of its arguments (noise comes from the given seed): the same call gives the same clip.
 /// </summary>
-public static class Synth
+public static partial class Synth
 {
     public const int SampleRate = 44100;
 

@@ -18,12 +18,34 @@ public sealed class SceneManager(Game game)
 
     public event Action<int>? Loaded;
 
+    /// <summary>
+    /// When set, a scene whose builder throws is dropped (with whatever it had built) and the handler
+    /// is told which scene failed and why; it usually loads another one. When it is not set the
+    /// failure goes to whoever asked for the load.
+    /// </summary>
+    public Action<int, Exception>? BuildFailed { get; set; }
+
     internal bool IsBuildingAsync { get; private set; }
 
     public void Register(int index, string name, Func<Game, IEnumerable<float>> builder) => _scenes[index] = (name, builder);
 
-    // An iterator, so that an asynchronous load builds the scene in its first step, marked as loading.
-    public void Register(int index, string name, Action<Game> builder) => Register(index, name, g => OneStep(builder, g));
+    public void Register(int index, string name, Action<Game> builder) => Register(index, name, g => InOneStep(builder, g));
+
+    // Even a builder that is no iterator runs at the end of a frame, where its failure is handled.
+    private IEnumerable<float> Steps(Func<Game, IEnumerable<float>> build)
+    {
+        foreach (float progress in build(game))
+        {
+            yield return progress;
+        }
+    }
+
+    // Lazily, so that an asynchronous load builds it at the end of a frame like any other scene, and fails there.
+    private static IEnumerable<float> InOneStep(Action<Game> builder, Game game)
+    {
+        builder(game);
+        yield break;
+    }
 
     public bool IsRegistered(int index) => _scenes.ContainsKey(index);
 
@@ -44,7 +66,7 @@ public sealed class SceneManager(Game game)
     {
         Check(index);
         var load = new SceneLoad(index);
-        _async = (load, _scenes[index].Build(game).GetEnumerator());
+        _async = (load, Steps(_scenes[index].Build).GetEnumerator());
         return load;
     }
 
@@ -69,6 +91,16 @@ public sealed class SceneManager(Game game)
                 more = running.Steps.MoveNext();
             }
         }
+        catch (Exception e) when (BuildFailed is not null)
+        {
+            _async = null;
+            foreach (SceneObject o in game.Roots.Where(r => r.Loading).ToArray())
+            {
+                game.Lifecycle.DestroyNow(o);
+            }
+            BuildFailed(running.Load.Index, e);
+            return;
+        }
         finally
         {
             IsBuildingAsync = false;
@@ -88,11 +120,24 @@ public sealed class SceneManager(Game game)
     {
         _async = null;
         ClearOldScene();
-        using (game.DeferLifecycle())
+        var kept = game.Roots.ToHashSet();
+        try
         {
-            foreach (float _ in _scenes[index].Build(game))
+            using (game.DeferLifecycle())
             {
+                foreach (float _ in _scenes[index].Build(game))
+                {
+                }
             }
+        }
+        catch (Exception e) when (BuildFailed is not null)
+        {
+            foreach (SceneObject o in game.Roots.Where(r => !kept.Contains(r)).ToArray())
+            {
+                game.Lifecycle.DestroyNow(o);
+            }
+            BuildFailed(index, e);
+            return;
         }
         Finish(index);
     }
@@ -129,12 +174,6 @@ public sealed class SceneManager(Game game)
             game.Activate(root);
         }
         Loaded?.Invoke(index);
-    }
-
-    private static IEnumerable<float> OneStep(Action<Game> builder, Game g)
-    {
-        builder(g);
-        yield break;
     }
 
     private void Check(int index)

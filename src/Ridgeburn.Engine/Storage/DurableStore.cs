@@ -22,6 +22,7 @@ public sealed class DurableStore : IDisposable
     private bool _disposed;
     private bool _closed;
     private string? _backgroundError;
+    private string? _saveError;
 
     private DurableStore(DurableStoreOptions options, string? filePath, FolderLock? folderLock,
         Dictionary<string, StoredValue> values, string? setAsideFile)
@@ -40,6 +41,21 @@ public sealed class DurableStore : IDisposable
 
     /// <summary>The store's file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Why the last write of the file failed, or null once one has succeeded. While it is set the
+    /// values wait in memory and a write is tried again every <see cref="DurableStoreOptions.RetryDelay"/>.
+    /// </summary>
+    public string? SaveError
+    {
+        get
+        {
+            lock (_data)
+            {
+                return _saveError;
+            }
+        }
+    }
 
     /// <summary>Where an unreadable file found at opening was moved, or null if there was none.</summary>
     public string? SetAsideFile { get; }
@@ -67,6 +83,7 @@ public sealed class DurableStore : IDisposable
         {
             var path = Path.Combine(folder, options.FileName);
             var (values, setAside) = Load(path, options);
+            CheckWritable(folder, path + ".tmp");
             return new DurableStore(options, path, folderLock, values, setAside);
         }
         catch
@@ -140,15 +157,20 @@ public sealed class DurableStore : IDisposable
         }
 
         ReportBackgroundError();
+        bool wasFailing = SaveError is not null;
         lock (_writeGate)
         {
             try
             {
                 Save();
             }
-            catch (StoreException e)
+            catch (StoreException e) when (!wasFailing)
             {
                 Log(e.Message);
+            }
+            catch (StoreException)
+            {
+                // Already told; whoever closes the store says what is lost.
             }
             _closed = true;
             _lock?.Dispose();
@@ -201,20 +223,24 @@ public sealed class DurableStore : IDisposable
         }
         try
         {
-            Save();
+            Save(background: true);
         }
-        catch (StoreException e)
+        catch (StoreException)
         {
-            // The values stay in memory and dirty; the next change, flush or dispose tries again.
-            // The line waits for the owner's thread: logs need not be thread-safe.
+            // The values stay in memory and dirty and the write is tried again until it succeeds.
+            // The line waits for the owner's thread (logs need not be thread-safe), once per run of failures.
             lock (_data)
             {
-                _backgroundError = e.Message;
+                if (!_disposed && !_writeScheduled)
+                {
+                    _writeScheduled = true;
+                    _timer!.Change(_options.RetryDelay, Timeout.InfiniteTimeSpan);
+                }
             }
         }
     }
 
-    private void Save()
+    private void Save(bool background = false)
     {
         if (FilePath is null)
         {
@@ -246,9 +272,24 @@ public sealed class DurableStore : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new StoreException($"Cannot write the store file {FilePath}: {e.Message}", e);
+                var failure = new StoreException($"Cannot write the store file {FilePath}: {e.Message}", e);
+                lock (_data)
+                {
+                    if (background && _saveError is null)
+                    {
+                        _backgroundError = failure.Message;
+                    }
+                    _saveError = failure.Message;
+                }
+                // A half-written temporary file would only take up the space the next try needs.
+                TryDelete(FilePath + ".tmp");
+                throw failure;
             }
             _savedVersion = version;
+            lock (_data)
+            {
+                _saveError = null;
+            }
         }
     }
 
@@ -287,6 +328,22 @@ public sealed class DurableStore : IDisposable
         }
     }
 
+    // A folder the store cannot write to would only be found out at the first save, with the player's progress in hand.
+    private static void CheckWritable(string folder, string probe)
+    {
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || e is IOException && e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new StoreException($"Cannot use the data folder {folder}: it is read-only, the profile could not be saved there. Choose a folder you can write to with --data-dir.", e);
+        }
+    }
+
     private static string SetAside(string path, DateTimeOffset now)
     {
         var stem = path + ".corrupt-" + now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -307,6 +364,9 @@ public sealed class DurableStore : IDisposable
         return aside;
     }
 
+    /// <summary>Passes a failed background write's message to the log; call it from the thread that owns the log.</summary>
+    public void ReportProblems() => ReportBackgroundError();
+
     private void ReportBackgroundError()
     {
         string? error;
@@ -318,6 +378,17 @@ public sealed class DurableStore : IDisposable
         if (error is not null)
         {
             Log(error);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

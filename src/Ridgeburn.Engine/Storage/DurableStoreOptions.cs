@@ -11,6 +11,9 @@ public sealed record DurableStoreOptions
     /// <summary>How long after the first unsaved change the file is written in the background.</summary>
     public TimeSpan WriteDelay { get; init; } = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>How long after a failed background write (a full disk, say) it is tried again.</summary>
+    public TimeSpan RetryDelay { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Where the store's diagnostic lines go (a damaged file set aside, a failed background write).</summary>
     public Action<string>? Log { get; init; }
 

@@ -13,25 +13,54 @@ internal sealed class FolderLock : IDisposable
 
     public static FolderLock Acquire(string path)
     {
+        string folder = Path.GetDirectoryName(path)!;
+        if (Directory.Exists(path))
+        {
+            throw new StoreException($"Cannot lock the data folder {folder}: the lock file {path} is a folder. Remove it or choose another data folder.");
+        }
         FileStream stream;
         try
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var holder = ReadHolder(path);
-            throw new StoreLockedException(
-                $"The data folder {Path.GetDirectoryName(path)} is already in use{holder} (lock file {path}). "
-                + "Close the other copy of the game or choose another data folder.", e);
+            // Only a file we could open but not lock is held by someone else; anything else is the folder's own trouble.
+            if (IsHeldElsewhere(e))
+            {
+                var holder = ReadHolder(path);
+                throw new StoreLockedException(
+                    $"The data folder {folder} is already in use{holder} (lock file {path}). "
+                    + "Close the other copy of the game or choose another data folder.", e);
+            }
+            throw new StoreException($"Cannot use the data folder {folder}: {Describe(e)} Choose a folder you can write to with --data-dir.", e);
         }
-        // The holder's process id is only there to make the message above helpful.
-        stream.SetLength(0);
-        var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-        stream.Write(text);
-        stream.Flush();
+        try
+        {
+            // The holder's process id is only there to make the message above helpful.
+            stream.SetLength(0);
+            var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+            stream.Write(text);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            // A full disk: the lock holds all the same, only the helpful id is missing.
+        }
         return new FolderLock(stream);
     }
+
+    private static string Describe(Exception e)
+    {
+        string detail = (e.InnerException ?? e).Message;
+        return detail.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase) ? "it is on a read-only file system."
+            : e is UnauthorizedAccessException || detail.Contains("Permission denied", StringComparison.OrdinalIgnoreCase) ? "it is read-only or not yours (permission denied)."
+            : detail.TrimEnd('.') + ".";
+    }
+
+    // The lock call's "would block" (EWOULDBLOCK on Linux), not any failure to open the file.
+    private static bool IsHeldElsewhere(Exception e) =>
+        e is IOException && (e.HResult == 11 || e.Message.Contains("being used by another process", StringComparison.Ordinal));
 
     private static string ReadHolder(string path)
     {
@@ -41,7 +70,7 @@ internal sealed class FolderLock : IDisposable
             var pid = reader.ReadLine()?.Trim();
             return string.IsNullOrEmpty(pid) ? "" : $" by process {pid}";
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "";
         }

@@ -40,7 +40,13 @@ public sealed class Sequence
         while (IsRunning && _stack.Count > 0)
         {
             IEnumerator top = _stack.Peek();
-            if (!top.MoveNext())
+            bool moved = top.MoveNext();
+            if (!IsRunning)
+            {
+                // The routine stopped its own sequence, for one by switching its owner off.
+                break;
+            }
+            if (!moved)
             {
                 _stack.Pop();
                 continue;

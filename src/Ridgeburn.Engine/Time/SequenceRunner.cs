@@ -85,7 +85,7 @@ internal sealed class SequenceRunner(Game game)
         }
         catch (Exception e) when (game.CatchExceptions)
         {
-            game.Log.Error($"timed sequence of {s.Owner} failed: {e}");
+            game.Log.Error($"timed sequence of {s.Owner} failed: {e.GetType().Name}: {e.Message}", e);
             s.Stop();
             return false;
         }

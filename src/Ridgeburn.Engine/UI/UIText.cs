@@ -15,6 +15,9 @@ public sealed class UIText : UIGraphic
     /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Drawn smaller, down to half its size, where it would not fit its rectangle (translated labels).</summary>
+    public bool BestFit { get; set; }
+
     /// <summary>A dark edge that keeps the text readable over the 3D view.</summary>
     public bool Outline { get; set; }
 

@@ -272,6 +272,20 @@ public sealed class pro_bike5 : Component
             SetCentreOfMass();
         }
 
+        if (HoldsAtRest(c))
+        {
+            // No throttle, no brake, barely moving: both brakes hold it, or it would roll back down a slope.
+            front.BrakeTorque = frontBrakePower;
+            rear.BrakeTorque = frontBrakePower;
+            // Tyres creep a little under a locked wheel; below walking pace the creep along the ground is taken out.
+            if (bikeSpeed < HoldSpeed && rear.GetGroundHit(out WheelHit ground))
+            {
+                Vector3 normal = ground.Normal;
+                Vector3 v = _body.Velocity;
+                _body.Velocity = Vector3.Dot(v, normal) * normal;
+            }
+        }
+
         if (c.VerticalMassShift == 0f)
         {
             CoM.LocalPosition = CoM.LocalPosition with { Z = 0f };
@@ -338,6 +352,14 @@ public sealed class pro_bike5 : Component
             _body.MoveRotation(_body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -righting));
         }
     }
+
+    /// <summary>Below this speed, in km/h, a motorbike left with no input is held on its brakes.</summary>
+    public const float HoldSpeed = 2f;
+
+    // Before the start the front brake holds it already; after it, both brakes when it is left alone.
+    private bool HoldsAtRest(controlHub c) =>
+        basla && !crashed && c.Vertical == 0f && !c.rearBrakeOn && !isReverseOn && bikeSpeed < HoldSpeed
+        && coll_rearWheel!.IsGrounded && !isFrontWheelInAir;
 
     private void Brakes(controlHub c)
     {

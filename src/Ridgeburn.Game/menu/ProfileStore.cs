@@ -1,5 +1,8 @@
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Storage;
+using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Menu.Localisation;
+using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.Rally.Menu;
 
@@ -17,6 +20,10 @@ public sealed class ProfileStore : IDisposable
 
     private readonly DurableStore _store;
     private readonly Action<string> _log;
+    private bool _failingShown;
+
+    private const string ResetNotice = "profile reset";
+    private const string SaveNotice = "profile saving";
 
     public ProfileStore(DurableStore store, Action<string>? log = null)
     {
@@ -32,11 +39,22 @@ public sealed class ProfileStore : IDisposable
     public static ProfileStore Open(string dataFolder, Action<string>? log = null) =>
         new(DurableStore.Open(dataFolder, new DurableStoreOptions { Log = log }), log);
 
-    /// <summary>Opens the profile in <paramref name="dataFolder"/> for <paramref name="game"/>: logs to the game's log and is registered as its service.</summary>
+    /// <summary>The game's log file in the data folder; the previous run's is kept as ridgeburn.log.1.</summary>
+    public const string LogFileName = "ridgeburn.log";
+
+    /// <summary>
+    /// Opens the profile in <paramref name="dataFolder"/> for <paramref name="game"/>: registered as its
+    /// service, logging to the game's log, which from now on is also written to <see cref="LogFileName"/>
+    /// there. A profile that had to be reset, and a save that fails, are told to the player on screen.
+    /// </summary>
     public static ProfileStore Open(Game game, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Open(dataFolder, game.Log.Warning).AddTo(game);
+        ProfileStore store = Open(dataFolder, game.Log.Warning).AddTo(game);
+        // Only once the folder is ours: a second copy of the game must not turn the first one's log over.
+        game.Log.OpenFile(Path.Combine(Path.GetFullPath(dataFolder), LogFileName));
+        store.Watch(game);
+        return store;
     }
 
     /// <summary>The profile of <paramref name="game"/>.</summary>
@@ -71,17 +89,58 @@ public sealed class ProfileStore : IDisposable
     public void SetString(string key, string value) => _store.SetString(key, value);
     public bool HasKey(string key) => _store.HasKey(key);
 
-    /// <summary>Returns once every value is on permanent storage, or once the reason it cannot be is logged.</summary>
-    public void Flush()
+    /// <summary>Why saving fails at the moment, or null while the file is up to date or being written normally.</summary>
+    public string? SaveError => _store.SaveError;
+
+    /// <summary>
+    /// Returns true once every value is on permanent storage, false once the reason it cannot be is
+    /// logged; the values stay in memory and saving is tried again.
+    /// </summary>
+    public bool Flush()
     {
+        bool wasFailing = _store.SaveError is not null;
         try
         {
             _store.Flush();
+            return true;
         }
         catch (StoreException e)
         {
-            _log(e.Message);
+            if (!wasFailing)
+            {
+                _log(e.Message);
+            }
+            return false;
         }
+    }
+
+    // Background writes fail on another thread; the player hears of it, and of the recovery, between frames.
+    private void Watch(Game game)
+    {
+        Notices notices = Notices.Of(game);
+        if (SetAsideFile is { } aside)
+        {
+            notices.Show(ResetNotice, NoticeSeverity.Warning, GameText.Of(game).Format("profilereset", aside), 20f);
+        }
+        game.FrameRendered += () =>
+        {
+            _store.ReportProblems();
+            bool failing = _store.SaveError is not null;
+            if (failing == _failingShown)
+            {
+                return;
+            }
+            _failingShown = failing;
+            if (failing)
+            {
+                notices.Show(SaveNotice, NoticeSeverity.Error, GameText.Of(game).Get("savefailed"));
+            }
+            else
+            {
+                game.Log.Info($"The profile {FilePath} is saved again.");
+                notices.Show(SaveNotice, NoticeSeverity.Info, GameText.Of(game).Get("savedagain"), 4f);
+            }
+        };
     }
 
     public void Dispose() => _store.Dispose();

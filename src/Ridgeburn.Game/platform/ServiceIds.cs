@@ -12,6 +12,9 @@ public static class ServiceIds
     /// <summary>Reported with progress 200 when a race on level 5 finishes.</summary>
     public const string AchievementLevel5 = "RbAchLevel5Finish1";
 
+    /// <summary>Reported with progress 100 when the player finishes the tutorial.</summary>
+    public const string AchievementTutorial = "RbAchTutorialDone1";
+
     /// <summary>One leaderboard per level, in level order.</summary>
     public static readonly IReadOnlyList<string> Leaderboards =
     [

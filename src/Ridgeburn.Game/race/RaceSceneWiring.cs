@@ -37,6 +37,12 @@ public static class RaceSceneWiring
             RivalDriver.Seat(rival);
         }
         BindControls(hud, motorlar);
+        hud.Root.AddComponent<TouchControlsVisibility>(v =>
+        {
+            v.Controls = [hud.Throttle.SceneObject, hud.Brake.SceneObject, hud.SteeringButtons, .. hud.Joystick,
+                hud.LeanForward.SceneObject, hud.LeanBack.SceneObject, hud.Reverse.SceneObject];
+            v.Keep = [hud.ReverseIndicator];
+        });
         _ = controller;
         return hud;
     }
@@ -69,6 +75,11 @@ public static class RaceSceneWiring
             c.aroundCamera = chase;
             c.Motorlar = motorlar;
             c.Girls = girls;
+            // The rider in the lower third with the road ahead above him, as on the practice ground.
+            c.followBack = 2f;
+            c.followUp = 0.3f;
+            c.aimAhead = 9f;
+            c.aimUp = 0.3f;
         });
         rigObject.AddComponent<cameraGec>(g => g.Rig = rig);
         if (hud is not null)
@@ -78,7 +89,8 @@ public static class RaceSceneWiring
         return rig;
     }
 
-    private static void BindControls(RaceHud hud, SceneObject motorlar)
+    /// <summary>The HUD's riding buttons drive whichever motorbike is child 0 of the container.</summary>
+    public static void BindControls(RaceHud hud, SceneObject motorlar)
     {
         pro_bike5? Bike() => motorlar.Transform.ChildCount > 0 ? motorlar.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>() : null;
         keyboardControls? Driver() => Bike() is { } b ? RaceBikes.Driver(b) : null;

@@ -7,6 +7,7 @@ using Ridgeburn.Engine.Time;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Platform;
 
 // The designers' names stand, lower case and all.
@@ -37,6 +38,9 @@ public sealed class sirala : Component, IRaceFinish
     /// <summary>The race ended because the time-attack clock ran out, not at the finish line.</summary>
     public bool TimedOut;
     public SceneObject? FinishedPanel;
+
+    /// <summary>The finish screen's title: a finish or a time-up.</summary>
+    public UIText? FinishTitle;
     public UIText? RewardGold;
     public UIText? RewardKris;
     public UIText? RewardOyunHakki;
@@ -96,7 +100,7 @@ public sealed class sirala : Component, IRaceFinish
             if (teGerisay is not null)
             {
                 teGerisay.FontSize = CountdownRules.BeatFontSize;
-                teGerisay.Text = beat.Text!;
+                teGerisay.Text = beat.Voice == CountdownVoice.Gogo ? GameText.Of(Game).Get("go") : beat.Text!;
             }
             AudioClip? clip = beat.Voice switch
             {
@@ -339,13 +343,53 @@ public sealed class sirala : Component, IRaceFinish
         }
     }
 
-    /// <summary>The time-attack clock ran out: the race ends with no pay.</summary>
+    /// <summary>
+    /// The time-attack clock ran out: the race ends with no place and no pay, every motorbike stops,
+    /// and the finish screen says so instead of claiming a win.
+    /// </summary>
     public void TimeUp()
     {
+        if (Finished)
+        {
+            return;
+        }
         TimedOut = true;
         Finished = true;
-        FinishedPanel?.SetActive(true);
+        List<pro_bike5> bikes = RaceBikes.Of(Motorlar);
+        foreach (pro_bike5 bike in bikes)
+        {
+            bike.basla = false;
+        }
+        Paid = RaceReward.None;
+        FinishPlace = 0;
+        SetText(FinishTitle, RaceFlowText.TimeUpTitle);
+        SetText(kacinci, RaceFlowText.NoPlace);
+        Gizmoos? lapLine = bikes.Count > 0 ? LapLine(bikes[0]) : null;
+        Timme = lapLine?.bestTime ?? float.PositiveInfinity;
+        SetText(bestTime, Timme < NoLapYet ? FormatTime() : RaceFlowText.NoLap);
+        Timme = bikes.Count > 0 && RaceBikes.Driver(bikes[0]) is { } driver ? driver.Timme : 0f;
+        SetText(overakTime, FormatTime());
+        SetText(BestHigh, RaceText.BestHeight(Profile.GetFloat(ProfileKeys.BestHigh)));
+        Apply(RewardGold, RowChange.Off);
+        Apply(RewardKris, RowChange.Off);
+        Apply(RewardOyunHakki, RowChange.Off);
+        // The picture is of the moment the clock ran out, taken before the panel covers it.
+        if (GetComponent<Test>() is { } capture)
+        {
+            capture.StartSequence(capture.GetScreenshot());
+        }
+        StartSequence(TimeUpScreen());
     }
+
+    private IEnumerator TimeUpScreen()
+    {
+        int frames = 0;
+        yield return Wait.Until(() => ++frames > 2);
+        bitisEkrani();
+    }
+
+    /// <summary>The lap line's best lap starts this high; anything below it is a lap ridden.</summary>
+    private const float NoLapYet = 1e9f;
 
     private static void SetText(UIText? text, string value)
     {

@@ -67,6 +67,23 @@ public sealed class ShapingTests : IDisposable
         Assert.True(digits[1].X < mixed.Glyphs.First(g => g.Face == arabic).X, "the number stands left of the Arabic word");
     }
 
+    public static TheoryData<string, string[]> MixedLines => new()
+    {
+        // Between words that read the same way punctuation goes with them; between an Arabic and a
+        // Latin word it reads with the paragraph.
+        { "التسارع: أعلى / W / ذراع A", ["Arabic:التسارع: أعلى / ", "Latin:W", "Arabic: / ذراع ", "Latin:A"] },
+        { "1 بلورة، 2 فيديو", ["Latin:1", "Arabic: بلورة، ", "Latin:2", "Arabic: فيديو"] },
+        { "Gas: Up / W", ["Latin:Gas: Up / W"] },
+        { "F1: المفاتيح", ["Latin:F1: ", "Arabic:المفاتيح"] },
+        { "¡Ya!", ["Latin:¡Ya!"] },
+        { "按住油门（W）加速。", ["Han:按住油门（", "Latin:W", "Han:）加速。"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MixedLines))]
+    public void Mixed_lines_split_into_runs_that_keep_their_punctuation_in_reading_order(string line, string[] expected) =>
+        Assert.Equal(expected, TextShaper.Runs(line).Select(r => $"{r.Script}:{line.Substring(r.Start, r.Length)}"));
+
     private static uint Glyph(FontFace face, char c)
     {
         var probe = new List<ShapedGlyph>();

@@ -85,4 +85,52 @@ public class SceneManagerTests
             Assert.Equal(0, Game.Scenes.ActiveIndex);
         }
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_fails_to_build_is_dropped_and_handed_to_the_failure_handler(bool async)
+    {
+        Game game = GameWithScenes();
+        game.Scenes.Register(2, "broken", Broken);
+        game.Scenes.Load(0);
+        var failures = new List<(int, string)>();
+        game.Scenes.BuildFailed = (index, e) =>
+        {
+            failures.Add((index, e.Message));
+            game.Scenes.Load(0);
+        };
+
+        if (async)
+        {
+            game.Scenes.LoadAsync(2);
+        }
+        else
+        {
+            game.Scenes.Load(2);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            game.Tick(0.02f);
+        }
+
+        Assert.Equal([(2, "the level is broken")], failures);
+        Assert.Equal(0, game.Scenes.ActiveIndex);
+        Assert.DoesNotContain(game.AllObjects(), o => o.Name == "half built");
+        Assert.NotNull(game.Find("menu thing"));
+
+        static IEnumerable<float> Broken(Game g)
+        {
+            g.CreateObject("half built");
+            yield return 0.5f;
+            throw new InvalidDataException("the level is broken");
+        }
+    }
+
+    [Fact]
+    public void Without_a_failure_handler_a_broken_scene_fails_the_load()
+    {
+        Game game = GameWithScenes();
+        game.Scenes.Register(2, "broken", g => throw new InvalidDataException("the level is broken"));
+        Assert.Throws<InvalidDataException>(() => game.Scenes.Load(2));
+    }
 }

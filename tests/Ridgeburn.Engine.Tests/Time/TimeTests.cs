@@ -120,6 +120,32 @@ public class TimeTests
         Assert.Single(stopped.Marks); // its sequence died with the deactivation
     }
 
+    private sealed class SwitchesItselfOff : Component
+    {
+        public int Runs;
+
+        public IEnumerator Run()
+        {
+            yield return Wait.Seconds(0.5f);
+            Runs++;
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_sequence_that_switches_its_own_owner_off_ends_there_and_the_frames_go_on()
+    {
+        var game = new Game(new GameOptions { Seed = 1 });
+        SwitchesItselfOff s = game.CreateObject("s").AddComponent<SwitchesItselfOff>();
+        s.StartSequence(s.Run());
+        HeadlessHost.RunSeconds(game, 1f, 0.1f);
+        Assert.Equal(1, s.Runs);
+        Assert.False(s.SceneObject.ActiveSelf);
+        s.SceneObject.SetActive(true);
+        HeadlessHost.RunSeconds(game, 1f, 0.1f);
+        Assert.Equal(1, s.Runs);
+    }
+
     [Fact]
     public void End_of_frame_waits_resume_after_the_frame_is_drawn()
     {

@@ -41,7 +41,79 @@ public class BrokenLevelFileTests
         { SmallLevel.With(r => r["start"]!["at"] = -60), "start.at", "stands on a turn" },
         { SmallLevel.With(r => r["start"]!["at"] = 60), "start.at", "before gate 0" },
         { SmallLevel.With(r => r["bonus"]![0]!["offset"] = 5), "bonus[0].offset", "off the road" },
+
+        // Sizes: what a level may ask the builder for stays within what a real track needs.
+        { SmallLevel.With(r => r["branches"] = Many(1_000_000)), "branches", "has 1000000 entries, at most 8 are allowed" },
+        { SmallLevel.With(r => r["road"]!["widths"] = Many(65)), "road.widths", "at most 64 are allowed" },
+        { SmallLevel.With(r => r["road"]!["features"] = Many(201)), "road.features", "at most 200 are allowed" },
+        { SmallLevel.With(r => r["branches"]![0]!["features"] = Many(61)), "branches[0].features", "at most 60 are allowed" },
+        { SmallLevel.With(r => r["gates"] = new JsonObject { ["limits"] = Many(65) }), "gates.limits", "at most 64 are allowed" },
+        { SmallLevel.With(r => Square(r, 1900, 400, 3)), "terrain", "at most 2000 m a side" },
+        { SmallLevel.With(r => Square(r, 900, 400, 1.5f)), "terrain.cellSize", "at most 250000 are allowed" },
+        { SmallLevel.With(r => r["road"]!["points"] = JsonNode.Parse("[[0,0],[0,1000],[40,0],[80,1000],[120,0],[160,1000],[200,0],[240,1000],[280,0]]")), "road.points", "at most 8000 m" },
+        { SmallLevel.Json.Replace("\"Test Oval\"", "\"\\ud800 Oval\"", StringComparison.Ordinal), "name", "not valid text" },
     };
+
+    private static JsonArray Many(int count) => new([.. Enumerable.Range(0, count).Select(_ => (JsonNode)new JsonObject())]);
+
+    // A road round a square of this side, with the terrain's margin and cells.
+    private static void Square(JsonObject root, float side, float margin, float cell)
+    {
+        root["road"]!["points"] = new JsonArray(new JsonArray(0, 0), new JsonArray(0, side), new JsonArray(side, side), new JsonArray(side, 0));
+        root["terrain"]!["margin"] = margin;
+        root["terrain"]!["cellSize"] = cell;
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "a named pipe", "is not a regular file (it is a named pipe)" },
+        { "/dev/zero", "is not a regular file (it is a character device)" },
+        { "a folder", "is a folder" },
+        { "too large", $"is larger than {LevelFileReader.MaxFileBytes} bytes" },
+        { "invalid UTF-8", "is not valid UTF-8" },
+        { "missing", "does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_file_that_is_not_a_small_regular_UTF8_file_is_refused_without_being_read_for_long(string broken, string reason)
+    {
+        string folder = Directory.CreateTempSubdirectory("ridgeburn-levelfile-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "test.json");
+            switch (broken)
+            {
+                case "a named pipe":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                    {
+                        mkfifo.WaitForExit();
+                    }
+                    break;
+                case "/dev/zero":
+                    path = "/dev/zero";
+                    break;
+                case "a folder":
+                    Directory.CreateDirectory(path);
+                    break;
+                case "too large":
+                    File.WriteAllText(path, SmallLevel.Json + new string(' ', LevelFileReader.MaxFileBytes));
+                    break;
+                case "invalid UTF-8":
+                    File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetBytes(SmallLevel.Json).Select(b => b == (byte)'O' ? (byte)0xC3 : b)]);
+                    break;
+            }
+
+            var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(path));
+            Assert.Equal(Path.GetFileName(path), e.File);
+            Assert.Equal("(file)", e.Field);
+            Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]

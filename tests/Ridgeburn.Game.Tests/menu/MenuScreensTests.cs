@@ -90,7 +90,7 @@ public class MenuScreensTests
     }
 
     [Fact]
-    public void The_small_buttons_share_to_the_clipboard_schedule_three_reminders_and_a_missing_tutorial_does_not_crash()
+    public void The_small_buttons_share_to_the_clipboard_schedule_three_reminders_and_open_the_tutorial()
     {
         (Game game, _, Mennnuu menu) = Started();
         using (game)
@@ -100,7 +100,8 @@ public class MenuScreensTests
             Assert.Equal("Ridgeburn Rally:Multiplayer\n" + ShareAndRate.StoreAddress, ((MemoryClipboard)MenuPlatform.Clipboard(game)).Text);
             Assert.StartsWith("Copied", menu.Notice!.Text, StringComparison.Ordinal);
             MenuWalkTests.Tap(game, "tutorial Button");
-            Assert.Equal(0, game.Scenes.ActiveIndex);
+            HeadlessHost.RunFrames(game, 3);
+            Assert.Equal(2, game.Scenes.ActiveIndex);
             game.Scenes.Load(0);
             HeadlessHost.RunFrames(game, 1);
             var reminders = ((MemoryNotifications)MenuPlatform.Notifications(game)).Pending;

@@ -102,6 +102,8 @@ public class RaceControlsTests
         ProfileStore store = ProfileStore.InMemory().AddTo(game);
         store.SetInt(ProfileKeys.RaceTip, 1);
         store.SetInt(ProfileKeys.AutoGraphics, 1);
+        // No intro, and with the frame counter off no measurement takes the race back to the menu.
+        store.SetInt(ProfileKeys.FPSCounterSil, 1);
         var keys = new Engine.Input.ScriptedInput();
         game.Input.Source = keys;
         RallyScenes.Register(game);

@@ -12,22 +12,29 @@ public sealed class KeyMapOverlay : Component
 {
     public SceneObject? Panel;
 
+    public static readonly Key[] SteerLeft = [Key.Left, Key.A, Key.PadLeft];
+    public static readonly Key[] SteerRight = [Key.Right, Key.D, Key.PadRight];
+    public static readonly Key[] ReverseToggle = [Key.R, Key.PadY];
+
     /// <summary>The keys that ride the motorbike the same way on the practice ground and in a race.</summary>
     public static readonly string[] RidingKeys =
     [
-        "Steer: Left, Right / A, D / pad left, right",
-        "Reverse (toggle): R / pad Y",
+        "Steer: " + string.Join(" / ", SteerLeft.Zip(SteerRight, (l, r) => KeyNames.Of(l) + ", " + KeyNames.Of(r))),
+        "Reverse (toggle): " + KeyNames.Join(ReverseToggle),
         "Weight forward, back: F, V",
         "Weight right, left: E, Q",
         "Rear brake: Space",
         "Full restart: right Shift",
     ];
 
-    public const string HelpKey = "This help: F1";
+    /// <summary>The key that shows and hides the map.</summary>
+    public const Key ToggleKey = Key.F1;
+
+    public static readonly string HelpKey = "This help: " + KeyNames.Of(ToggleKey);
 
     protected override void Update()
     {
-        if (Panel is not null && Game.Input.GetKeyDown(Key.F1))
+        if (Panel is not null && Game.Input.GetKeyDown(ToggleKey))
         {
             Panel.SetActive(!Panel.ActiveSelf);
         }
@@ -36,7 +43,7 @@ public sealed class KeyMapOverlay : Component
     /// <summary>Builds the hint and the hidden panel under <paramref name="parent"/>, one line per entry of <paramref name="lines"/>.</summary>
     public static KeyMapOverlay Build(Game game, Transform parent, IReadOnlyList<string> lines, Vector2 hintAnchor, Vector2 hintAt)
     {
-        game.CreateText("HelpHint", parent, hintAnchor, hintAt, new(380f, 50f), "F1: keys", 30f).Outline = true;
+        game.CreateText("HelpHint", parent, hintAnchor, hintAt, new(380f, 50f), KeyNames.Of(ToggleKey) + ": keys", 30f).Outline = true;
         const float lineHeight = 48f;
         UIImage help = game.CreateImage("Help", parent, new(0.5f, 0.5f), Vector2.Zero, new(960f, 60f + lines.Count * lineHeight), new Color(0.04f, 0.04f, 0.06f, 0.85f));
         for (int i = 0; i < lines.Count; i++)

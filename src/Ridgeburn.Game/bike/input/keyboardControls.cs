@@ -172,6 +172,10 @@ public sealed class keyboardControls : Component
         c.HorizontalMassShift = Shift(c.HorizontalMassShift, input.GetKey(Key.E), input.GetKey(Key.Q));
         c.rearBrakeOn = input.GetKey(Key.Space);
         c.fullRestartBike = input.GetKey(Key.RightShift);
+        if (input.GetKeyDown(Key.RightShift))
+        {
+            FullRestart();
+        }
 
         if (probikke is null)
         {
@@ -290,6 +294,19 @@ public sealed class keyboardControls : Component
         res = false;
     }
 
+    /// <summary>
+    /// The full-restart key: back to the last checkpoint, standing. The request alone did nothing,
+    /// as the motorbike only acts on it together with a restart; a crash revives on its own.
+    /// </summary>
+    public void FullRestart()
+    {
+        if (probikke is null || !probikke.basla || probikke.crashed || res || Game.Time.TimeScale <= 0f)
+        {
+            return;
+        }
+        Ress();
+    }
+
     public void Reverse()
     {
         if (outsideControls is null)
@@ -323,11 +340,15 @@ public sealed class keyboardControls : Component
                 Timme += dt;
                 Show(Timme);
                 laptime = te?.Text ?? ClockText(Timme);
-                Show(Timmer);
                 if (Timmer < 0f)
                 {
+                    // The countdown ends at zero; it never shows a time below it.
+                    Timmer = 0f;
+                    Show(Timmer);
                     Game.FindComponent<IRaceFinish>()?.TimeUp();
+                    break;
                 }
+                Show(Timmer);
                 break;
         }
     }

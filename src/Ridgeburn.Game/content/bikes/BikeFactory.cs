@@ -197,6 +197,11 @@ public static class BikeFactory
             p.ForkLowerOffset = t.Front.Height;
         });
         driver.probikke = p5;
+        BikeVoice.Add(game, root, hub);
+        BikeGround.Add(game, root, front, front: true, rival);
+        BikeGround.Add(game, root, rear, front: false, rival);
+        holder.AddComponent<breakTorq>();
+        spare.AddComponent<breakTorq>();
 
         // 16: the ragdoll a crash throws (a template, never shown itself).
         var dress = new Outfits(outfits);

@@ -52,6 +52,7 @@ internal static class Ragdoll
                 b.Mass = mass;
                 b.AngularDrag = 0.6f;
             });
+            BikeVoice.AddImpacts(game, o);
             if (connectedTo is not null)
             {
                 Rigidbody other = connectedTo.SceneObject.GetComponent<Rigidbody>()!;

@@ -101,7 +101,16 @@ internal sealed class JsonField
         {
             throw Error($"must be a text, found {Describe(Value)}");
         }
-        string s = Value.GetString()!;
+        string s;
+        try
+        {
+            s = Value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // A \u escape of half a surrogate pair: refused, as a broken byte is, rather than replaced.
+            throw Error("is not valid text (a broken \\u escape)");
+        }
         if (s.Trim().Length == 0)
         {
             throw Error("must not be empty");

@@ -13,17 +13,31 @@ public static class LevelFileReader
     // Metres; no track comes near this, a larger number is a typing slip.
     private const float WorldLimit = 5000f;
 
+    /// <summary>The largest level file read; the real ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>The most terrain cells a level may ask for; the real ones use about 50 000.</summary>
+    public const int MaxTerrainCells = 250_000;
+
+    /// <summary>The widest terrain, in metres along either side.</summary>
+    public const float MaxTerrainSide = 2000f;
+
+    /// <summary>The longest road, summed point to point; the real laps are one to two kilometres.</summary>
+    public const float MaxRoadLength = 8000f;
+
+    public const int MaxBranches = 8;
+
     public static LevelFile Read(string path)
     {
         string name = Path.GetFileName(path);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ContentFile.ReadText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            throw new LevelFileException(name, "(file)", $"cannot be read: {e.Message}");
+            throw new LevelFileException(name, "(file)", e.Message);
         }
         return Parse(path, text);
     }
@@ -56,7 +70,8 @@ public static class LevelFileReader
         var theme = Enum.Parse<Theme>(root.Get("theme").OneOf("farm", "canyon", "forest", "snow", "quarry"), ignoreCase: true);
         TerrainSpec terrain = ReadTerrain(root.Get("terrain"));
         RoadSpec road = ReadRoad(root.Get("road"));
-        List<BranchSpec> branches = root.Find("branches")?.Items().Select(ReadBranch).ToList() ?? [];
+        // Counted before a single branch is read, so that a file of a million branches is refused at once.
+        List<BranchSpec> branches = root.Find("branches")?.Items(0, MaxBranches).Select(ReadBranch).ToList() ?? [];
         var branchNames = new HashSet<string>();
         foreach ((BranchSpec b, int i) in branches.Select((b, i) => (b, i)))
         {
@@ -70,7 +85,54 @@ public static class LevelFileReader
         StartSpec start = ReadStart(root.Get("start"));
         List<WaypointSpec> intro = root.Get("intro").Items(2, 30).Select(ReadWaypoint).ToList();
         ScenerySpec scenery = ReadScenery(root.Get("scenery"));
+        CheckSize(root, terrain, road, branches);
         return new LevelFile(path, index, title, theme, terrain, road, branches, gates, bonus, start, intro, scenery);
+    }
+
+    // Building the ground and scenery takes time and memory in proportion to the area: a typing
+    // slip in a coordinate must be refused here, not after minutes and gigabytes.
+    private static void CheckSize(JsonField root, TerrainSpec terrain, RoadSpec road, List<BranchSpec> branches)
+    {
+        float length = PointToPoint(road.Points, closed: true);
+        if (length > MaxRoadLength)
+        {
+            throw root.Error("road.points", $"make a lap of {length:0} m, at most {MaxRoadLength:0} m is allowed");
+        }
+        for (int i = 0; i < branches.Count; i++)
+        {
+            float branch = PointToPoint(branches[i].Points, closed: false);
+            if (branch > MaxRoadLength / 2f)
+            {
+                throw root.Error($"branches[{i}].points", $"make a branch of {branch:0} m, at most {MaxRoadLength / 2f:0} m is allowed");
+            }
+        }
+        IEnumerable<Vector2> all = road.Points.Concat(branches.SelectMany(b => b.Points));
+        Vector2 min = all.Aggregate(Vector2.Min) - new Vector2(terrain.Margin);
+        Vector2 max = all.Aggregate(Vector2.Max) + new Vector2(terrain.Margin);
+        Vector2 size = max - min;
+        if (size.X > MaxTerrainSide || size.Y > MaxTerrainSide)
+        {
+            throw root.Error("terrain", $"would cover {size.X:0} m by {size.Y:0} m (the roads and the margin), at most {MaxTerrainSide:0} m a side is allowed");
+        }
+        double cells = TerrainCells(size, terrain.CellSize);
+        if (cells > MaxTerrainCells)
+        {
+            throw root.Error("terrain.cellSize", $"{terrain.CellSize:0.##} m gives {cells:0} terrain cells, at most {MaxTerrainCells} are allowed (use larger cells)");
+        }
+    }
+
+    /// <summary>The ground's grid points over an area of <paramref name="size"/>, as the ground is built.</summary>
+    public static double TerrainCells(Vector2 size, float cellSize) =>
+        (Math.Ceiling(size.X / cellSize) + 1) * (Math.Ceiling(size.Y / cellSize) + 1);
+
+    private static float PointToPoint(IReadOnlyList<Vector2> points, bool closed)
+    {
+        float sum = 0f;
+        for (int i = 1; i < points.Count; i++)
+        {
+            sum += Vector2.Distance(points[i - 1], points[i]);
+        }
+        return closed && points.Count > 1 ? sum + Vector2.Distance(points[^1], points[0]) : sum;
     }
 
     private static TerrainSpec ReadTerrain(JsonField t)
@@ -97,13 +159,13 @@ public static class LevelFileReader
     {
         float width = r.Float("width", 5, 20);
         List<Vector2> points = r.Get("points").Items(4, 400).Select(p => p.Point2(WorldLimit)).ToList();
-        var widths = r.Find("widths")?.Items().Select(w =>
+        var widths = r.Find("widths")?.Items(0, 64).Select(w =>
         {
             var given = new WidthSpec(w.Float("from", 0, WorldLimit * 4), w.Float("to", 0, WorldLimit * 4), w.Float("width", 5, 24));
             w.CheckNoOthers();
             return given;
         }).ToList() ?? [];
-        List<FeatureSpec> features = r.Find("features")?.Items().Select(ReadFeature).ToList() ?? [];
+        List<FeatureSpec> features = r.Find("features")?.Items(0, 200).Select(ReadFeature).ToList() ?? [];
         r.CheckNoOthers();
         return new RoadSpec(width, points, widths, features);
     }
@@ -116,7 +178,7 @@ public static class LevelFileReader
             b.Float("to", 0, WorldLimit * 4),
             b.Float("width", 5, 20),
             b.Get("points").Items(1, 200).Select(p => p.Point2(WorldLimit)).ToList(),
-            b.Find("features")?.Items().Select(ReadFeature).ToList() ?? []);
+            b.Find("features")?.Items(0, 60).Select(ReadFeature).ToList() ?? []);
         b.CheckNoOthers();
         return given;
     }
@@ -176,7 +238,7 @@ public static class LevelFileReader
         {
             return new GateRules(45f, 2.5f, []);
         }
-        var limits = g.Find("limits")?.Items().Select(l =>
+        var limits = g.Find("limits")?.Items(0, 64).Select(l =>
         {
             var given = new SpeedLimitSpec(ReadBranchName(l, branches), l.Float("from", 0, WorldLimit * 4), l.Float("to", 0, WorldLimit * 4), l.Float("maxSpeed", 10, 250));
             l.CheckNoOthers();

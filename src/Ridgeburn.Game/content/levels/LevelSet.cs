@@ -3,10 +3,13 @@ namespace Ridgeburn.Rally.Content.Levels;
 /// <summary>The level files of the game, one per level, named level0.json to level6.json.</summary>
 public static class LevelSet
 {
-    /// <summary>content/levels beside the program, where the build puts the files.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    /// <summary>The levels folder of the game's content folder (beside the program, or where $RIDGEBURN_CONTENT_DIR says).</summary>
+    public static string DefaultFolder => Path.Combine(ContentFolder.Find(), "levels");
 
     public static string FileOf(string folder, int index) => Path.Combine(folder, $"level{index}.json");
+
+    /// <summary>The tutorial's practice loop, beside the levels.</summary>
+    public static string TutorialFile(string folder) => Path.Combine(folder, "tutorial.json");
 
     /// <summary>Reads one level file and works out its layout; throws <see cref="LevelFileException"/> when it is broken.</summary>
     public static TrackLayout LoadLayout(string path)

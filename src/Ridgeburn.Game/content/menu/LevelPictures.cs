@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Content.Levels;
 
@@ -16,18 +17,21 @@ public sealed class LevelPictures
     public const int Size = 320;
 
     private readonly UITexture[] _pictures;
+    private readonly Texture[] _cards;
     private readonly string[] _names;
     private readonly ConcurrentQueue<(int Level, byte[] Pixels)> _ready = new();
 
     private LevelPictures(string folder, Action<string> log)
     {
         _pictures = new UITexture[LevelFile.LevelCount];
+        _cards = new Texture[LevelFile.LevelCount];
         _names = new string[LevelFile.LevelCount];
         var files = new LevelFile?[LevelFile.LevelCount];
         for (int i = 0; i < LevelFile.LevelCount; i++)
         {
             // A quiet dusk colour until the picture is ready.
             _pictures[i] = UITexture.FromPixels(1, 1, [40, 44, 52, 255]);
+            _cards[i] = Texture.FromPixels(1, 1, [40, 44, 52, 255]);
             try
             {
                 files[i] = LevelSet.Read(folder, i);
@@ -63,6 +67,9 @@ public sealed class LevelPictures
 
     public UITexture Picture(int level) => _pictures[level];
 
+    /// <summary>The same picture for a level card in the garage.</summary>
+    public Texture Card(int level) => _cards[level];
+
     public string Name(int level) => _names[level];
 
     /// <summary>Puts the pictures drawn so far into their textures; call on the game's thread.</summary>
@@ -71,6 +78,7 @@ public sealed class LevelPictures
         while (_ready.TryDequeue(out var done))
         {
             _pictures[done.Level].SetPixels(Size, Size, done.Pixels);
+            _cards[done.Level].SetPixels(Size, Size, done.Pixels);
         }
     }
 

@@ -9,6 +9,7 @@ public sealed record Viewpoint(Vector3 At, Vector3 Look);
 /// <summary>What the menu scene's designer sets: level prices, where panels stand, the garage's viewpoints.</summary>
 public sealed record MenuContent(
     IReadOnlyList<int> LevelPrices,
+    IReadOnlyList<int> CardStars,
     Vector3 PanelCentre,
     Vector3 PanelGarage,
     Vector3 PanelMotorInfo,
@@ -47,6 +48,7 @@ public sealed record MenuContent(
             }
             whole[i] = (int)prices[i];
         }
+        float[] stars = root.Numbers("cardStars", length: LevelFile.LevelCount, min: 0, max: 3 * LevelFile.LevelCount);
         JsonFields panels = root.Object("panels");
         JsonFields views = root.Object("viewpoints");
         var viewpoints = new Dictionary<string, Viewpoint>();
@@ -61,7 +63,7 @@ public sealed record MenuContent(
             }
             viewpoints[v] = new Viewpoint(at, look);
         }
-        return new MenuContent(whole, Panel(panels, "centre"), Panel(panels, "garage"), Panel(panels, "motorInfo"), Panel(panels, "upgrade"),
+        return new MenuContent(whole, [.. stars.Select(s => (int)s)], Panel(panels, "centre"), Panel(panels, "garage"), Panel(panels, "motorInfo"), Panel(panels, "upgrade"),
             Vector(root, "turntable", 20f), viewpoints);
     }
 

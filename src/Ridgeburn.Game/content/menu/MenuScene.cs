@@ -34,6 +34,7 @@ public static class MenuScene
             c.Far = 120f;
         });
         camera.AddComponent<AudioListener>();
+        camera.AddComponent<TapPicker>();
         AudioSource music = camera.AddComponent<AudioSource>(a =>
         {
             a.Clip = sounds.Music;

@@ -6,6 +6,7 @@ using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Content.Practice;
 
@@ -65,10 +66,11 @@ public static class PracticeScene
         camera.Transform.Position = at + new Vector3(0f, 2.2f, -5.5f);
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 62f;
+            c.FieldOfView = 65f;
             c.Far = 800f;
         });
         camera.AddComponent<ChaseCamera>(c => c.Target = bike.Transform.GetChild(BikeFactory.CameraTargetChild));
+        camera.AddComponent<Engine.Audio.AudioListener>();
         route.SceneObject.AddComponent<PracticeGates>(g => g.Driver = driver);
         PracticeHud.Build(game, p, driver);
     }
@@ -179,10 +181,14 @@ public static class PracticeHud
     {
         Canvas canvas = game.CreateCanvas("PracticeCanvas");
         Transform c = canvas.Transform;
-        var dark = new Color(0.05f, 0.05f, 0.07f, 0.55f);
-        UIButton Button(string name, Vector2 anchor, Vector2 at, Vector2 size, string label, Action down, Action up, params Key[] keys)
+        // The race HUD's look: its panel colour, its gas and brake colours, its arrow icons.
+        Color dark = RaceHud.Panel;
+        HudIcons icons = HudIcons.Of(game);
+        UIButton Button(string name, Vector2 anchor, Vector2 at, Vector2 size, string label, Action down, Action up, params Key[] keys) =>
+            Coloured(name, anchor, at, size, label, dark, down, up, keys);
+        UIButton Coloured(string name, Vector2 anchor, Vector2 at, Vector2 size, string label, Color colour, Action down, Action up, params Key[] keys)
         {
-            UIButton b = game.CreateButton(name, c, anchor, at, size, label, dark);
+            UIButton b = game.CreateButton(name, c, anchor, at, size, label, colour);
             b.Keys = [.. keys];
             b.PointerDown += down;
             b.PointerUp += up;
@@ -191,8 +197,14 @@ public static class PracticeHud
         Vector2 bottomLeft = new(0f, 1f), bottomRight = new(1f, 1f);
         RectTransform steerButtons = game.CreateElement("Buttons", c, bottomLeft, new(210f, -110f), new(400f, 170f));
         Transform sb = steerButtons.Transform;
-        UIButton left = game.CreateButton("Left", sb, new(0f, 0.5f), new(85f, 0f), new(170f, 170f), "<", dark);
-        UIButton right = game.CreateButton("Right", sb, new(1f, 0.5f), new(-85f, 0f), new(170f, 170f), ">", dark);
+        UIButton left = game.CreateButton("Left", sb, new(0f, 0.5f), new(85f, 0f), new(170f, 170f), "", dark);
+        UIButton right = game.CreateButton("Right", sb, new(1f, 0.5f), new(-85f, 0f), new(170f, 170f), "", dark);
+        foreach ((UIButton b, UITexture icon) in new[] { (left, icons.ArrowLeft), (right, icons.ArrowRight) })
+        {
+            UIImage arrow = game.CreateImage("Icon", b.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100f, 100f), Color.White);
+            arrow.Texture = icon;
+            arrow.RaycastTarget = false;
+        }
         left.Keys = [Key.Left, Key.A, Key.PadLeft];
         right.Keys = [Key.Right, Key.D, Key.PadRight];
         left.PointerDown += driver.SolVer;
@@ -207,16 +219,17 @@ public static class PracticeHud
         driver.Buttons = steerButtons.SceneObject;
         driver.Mobilee = [stick.SceneObject];
         driver.ShowScheme(ProfileStore.Of(game).GetInt(ProfileKeys.Kontrol));
-        Button("Gas", bottomRight, new(-110f, -130f), new(170f, 210f), "GAS", driver.GasVer, driver.GasCek, Key.Up, Key.W, Key.PadA, Key.PadRightTrigger);
-        Button("Brake", bottomRight, new(-310f, -110f), new(170f, 170f), "BRAKE", driver.FrenVer, driver.FrenCek, Key.Down, Key.S, Key.PadB, Key.PadLeftTrigger);
-        Button("LeanForward", bottomRight, new(-110f, -330f), new(150f, 110f), "LEAN >", bike.OnOn, bike.OnOff, Key.X, Key.T, Key.PadRightBumper);
-        Button("LeanBack", bottomRight, new(-290f, -330f), new(150f, 110f), "< LEAN", bike.ArkaOn, bike.ArkaOff, Key.Z, Key.G, Key.PadLeftBumper);
+        UIButton gas = Coloured("Gas", bottomRight, new(-130f, -150f), new(190f, 190f), "GAS", RaceHud.Good, driver.GasVer, driver.GasCek, Key.Up, Key.W, Key.PadA, Key.PadRightTrigger);
+        UIButton brake = Coloured("Brake", bottomRight, new(-340f, -120f), new(170f, 150f), "BRAKE", RaceHud.Accent, driver.FrenVer, driver.FrenCek, Key.Down, Key.S, Key.PadB, Key.PadLeftTrigger);
+        UIButton leanForward = Button("LeanForward", bottomRight, new(-110f, -330f), new(150f, 110f), "LEAN >", bike.OnOn, bike.OnOff, Key.X, Key.T, Key.PadRightBumper);
+        UIButton leanBack = Button("LeanBack", bottomRight, new(-290f, -330f), new(150f, 110f), "< LEAN", bike.ArkaOn, bike.ArkaOff, Key.Z, Key.G, Key.PadLeftBumper);
         UIButton reverse = Button("Reverse", bottomLeft, new(110f, -320f), new(150f, 110f), "REV", () => { }, () => { }, Key.R, Key.PadY);
         reverse.Click += driver.Reverse;
 
         // Speedometer: a bar that fills to 140 km/h, and the reading over it.
         UIImage panel = game.CreateImage("Speedometer", c, new(0.5f, 1f), new(0f, -70f), new(420f, 90f), dark);
-        UIImage fill = game.CreateImage("Fill", panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(400f, 70f), new Color(0.95f, 0.55f, 0.1f, 0.9f));
+        panel.CornerRadius = 18f;
+        UIImage fill = game.CreateImage("Fill", panel.Transform, new(0.5f, 0.5f), new(0f, 32f), new(380f, 14f), RaceHud.Accent);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         UIText speed = game.CreateText("Speed", panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(400f, 80f), "0km/h", 54f);
@@ -238,5 +251,10 @@ public static class PracticeHud
         }
 
         KeyMapOverlay.Build(game, c, KeyMap, new(0f, 0f), new(200f, 40f));
+        canvas.SceneObject.AddComponent<TouchControlsVisibility>(v =>
+        {
+            v.Controls = [gas.SceneObject, brake.SceneObject, leanForward.SceneObject, leanBack.SceneObject, reverse.SceneObject, steerButtons.SceneObject, stick.SceneObject];
+            v.Keep = [reverseLamp];
+        });
     }
 }

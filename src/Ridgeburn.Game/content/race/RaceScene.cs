@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
@@ -26,7 +27,15 @@ public static class RaceScene
         bool online = store.GetInt(ProfileKeys.Multi) != 0;
         int level = online ? 0 : Math.Clamp(store.GetInt(ProfileKeys.SelectedLevel), 0, LevelFile.LevelCount - 1);
         TrackLayout layout = LevelSet.LoadLayout(LevelSet.FileOf(LevelSet.DefaultFolder, level));
-        Build(game, layout, level);
+        try
+        {
+            Build(game, layout, level);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            // The checker passed the file but the builder cannot lay it out: still a fault of that file.
+            throw new LevelFileException(layout.File.FileName, "(layout)", $"cannot be built: {e.Message}");
+        }
     }
 
     public static Startt Build(Game game, TrackLayout layout, int level)
@@ -90,6 +99,7 @@ public static class RaceScene
             c.Far = 1200f;
             c.Depth = 1f;
         });
+        came.AddComponent<Engine.Audio.AudioListener>();
         SceneObject basCam = game.CreateObject("BasCam");
         SceneObject mainCamera = game.CreateObject(BikeNames.MainCamera, basCam.Transform);
         Camera chase = mainCamera.AddComponent<Camera>(c =>
@@ -97,12 +107,14 @@ public static class RaceScene
             c.FieldOfView = 60f;
             c.Far = 1200f;
         });
+        mainCamera.AddComponent<Engine.Audio.AudioListener>();
         SceneObject rig = game.CreateObject("camSwitcher", basCam.Transform);
         basCam.SetActive(false);
 
         Canvas intro = game.CreateCanvas("EskiCanvas", sortOrder: 2);
         UIButton skip = game.CreateButton("Skip", intro.Transform, new Vector2(1f, 1f), new Vector2(-150f, -90f), new Vector2(220f, 90f), "Skip", new Color(0.1f, 0.1f, 0.12f, 0.7f));
         skip.SceneObject.AddComponent<startOnenable>();
+        skip.Keys.AddRange([Key.Enter, Key.Space, Key.Escape]);
         UIText title = game.CreateText("Level Name", intro.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1200f, 120f), layout.File.Name.ToUpperInvariant(), 84f);
         title.Outline = true;
         title.Bold = true;
@@ -114,8 +126,11 @@ public static class RaceScene
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
-        game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f).Outline = true;
+        UIText waitingText = game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f);
+        waitingText.Outline = true;
         waiting.SceneObject.SetActive(false);
+        SceneObject benchmark = RaceQuality.Add(game, Child(leveller, level));
+        RaceLanguage.Add(game, raceHud, skip.SceneObject, waitingText.SceneObject, benchmark);
         SceneObject multi = game.CreateObject("Multi");
         multi.SetActive(false);
 
@@ -140,6 +155,7 @@ public static class RaceScene
         });
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
+        TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
         OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }

@@ -1,5 +1,6 @@
 using Ridgeburn.Engine;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Tutorial;
 
 namespace Ridgeburn.Rally.Content.Race;
 
@@ -10,5 +11,6 @@ public static class RallyScenes
     {
         game.Scenes.Register(BikeNames.MenuScene, "menu", Menu.MenuScene.Build);
         game.Scenes.Register(BikeNames.RaceScene, "race", RaceScene.Build);
+        game.Scenes.Register(TutorialScene.Index, "tutorial", TutorialScene.Build);
     }
 }

@@ -76,6 +76,13 @@ public sealed class RaceHud
     public required UIButton CrystalContinue { get; init; }
     public required UIButton VideoContinue { get; init; }
     public required UIButton OfferMenuButton { get; init; }
+    public required UIButton OfferRetryButton { get; init; }
+
+    /// <summary>Shown on the continue offer when the crystal button is pressed with none in stock.</summary>
+    public required UIText CrystalNeeded { get; init; }
+
+    /// <summary>Shown while the player rides the route backwards.</summary>
+    public required UIText WrongWay { get; init; }
 
     public required SceneObject CountdownPanel { get; init; }
     public required UIText Countdown { get; init; }
@@ -91,21 +98,24 @@ public sealed class RaceHud
     public required UIText RewardPlays { get; init; }
     public required UIImage FinishPicture { get; init; }
     public required UIButton FinishMenuButton { get; init; }
+    public required UIText FinishTitle { get; init; }
+    public required UIButton FinishRetryButton { get; init; }
+    public required UIButton FinishNextButton { get; init; }
 
     public bool FirstPlaceMarkerShown() => Place.Transform.Parent!.GetChild(0).SceneObject.ActiveSelf;
 
     /// <summary>The race's keys as the F1 key map shows them.</summary>
     public static readonly string[] KeyMap =
     [
-        "Throttle: Up / W / pad A",
-        "Brake: Down / S / pad B",
-        "Lean forward: X / pad right bumper",
-        "Lean back: Z / pad left bumper",
+        RaceKeys.Line("Throttle", RaceKeys.Throttle),
+        RaceKeys.Line("Brake", RaceKeys.Brake),
+        RaceKeys.Line("Lean forward", RaceKeys.LeanForward),
+        RaceKeys.Line("Lean back", RaceKeys.LeanBack),
         .. KeyMapOverlay.RidingKeys,
-        "Nitro: N / pad X",
-        "Slow motion: B / pad left trigger",
-        "Camera: C / pad select",
-        "Pause: Esc / P / pad start",
+        RaceKeys.Line("Nitro", RaceKeys.Nitro),
+        RaceKeys.Line("Slow motion", RaceKeys.Slow),
+        RaceKeys.Line("Camera", RaceKeys.Camera),
+        RaceKeys.Line("Pause", RaceKeys.Pause),
         "Continue after a crash: 1 crystal, 2 video, 3 main menu",
         KeyMapOverlay.HelpKey,
     ];
@@ -144,15 +154,17 @@ public sealed class RaceHud
         Text(game, "BestLabel", bestBox.Transform, new Vector2(-92, 0), new Vector2(120, 56), "BEST", 28, Gold);
         UIText bestLap = Text(game, "BestLap", bestBox.Transform, new Vector2(48, 0), new Vector2(180, 64), "--:--", 44, Color.White);
 
-        // Crash allowance: the background is the counter's parent, its child 0 the indicator.
-        UIImage crashBox = game.CreateImage("CrashBox", root, TopCentre, new Vector2(0, 62), new Vector2(200, 92), Panel);
+        // Crash allowance: the background is the counter's parent, its child 0 the indicator. The
+        // heart sits beside the indicator, not on it, so it stays when the allowance is used up.
+        UIImage crashBox = game.CreateImage("CrashBox", root, TopCentre, new Vector2(0, 70), new Vector2(200, 108), Panel);
         crashBox.CornerRadius = 16;
-        UIImage crashIndicator = game.CreateImage("CrashIndicator", crashBox.Transform, TopLeft, new Vector2(50, 46), new Vector2(58, 58), Good);
+        UIImage crashIndicator = game.CreateImage("CrashIndicator", crashBox.Transform, TopLeft, new Vector2(50, 44), new Vector2(58, 58), Good);
         crashIndicator.CornerRadius = 29;
-        Icon(game, crashIndicator.Transform, icons.Heart, Color.White, 0.7f);
-        UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, 0), new Vector2(110, 80), "2", 60, Color.White);
+        Icon(game, crashBox.Transform, icons.Heart, Color.White, 0.38f, new Vector2(-50, -10));
+        UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, -10), new Vector2(110, 76), "2", 58, Color.White);
+        Text(game, "CrashLabel", crashBox.Transform, new Vector2(0, 38), new Vector2(190, 28), RaceFlowText.CrashesLabel, 20, Gold);
 
-        UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 136), new Vector2(200, 44), Panel);
+        UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 152), new Vector2(200, 44), Panel);
         playsBox.CornerRadius = 12;
         Text(game, "PlaysLabel", playsBox.Transform, new Vector2(-48, 0), new Vector2(100, 40), "PLAYS", 22, Gold);
         UIText plays = Text(game, "Plays", playsBox.Transform, new Vector2(46, 0), new Vector2(100, 40), "999x", 28, Color.White);
@@ -166,12 +178,12 @@ public sealed class RaceHud
         UIText speed = Text(game, "Speed", speedBox.Transform, new Vector2(0, -10), new Vector2(340, 70), "0km/h", 54, Color.White);
 
         // Throttle and brake stay whatever the control scheme.
-        UIButton throttle = Button(game, "Gas", root, BottomRight, new Vector2(-130, -150), new Vector2(190, 190), "GAS", Good, Key.Up, Key.W, Key.PadA);
-        UIButton brake = Button(game, "Brake", root, BottomRight, new Vector2(-340, -120), new Vector2(170, 150), "BRAKE", Accent, Key.Down, Key.S, Key.PadB);
+        UIButton throttle = Button(game, "Gas", root, BottomRight, new Vector2(-130, -150), new Vector2(190, 190), "GAS", Good, RaceKeys.Throttle);
+        UIButton brake = Button(game, "Brake", root, BottomRight, new Vector2(-340, -120), new Vector2(170, 150), "BRAKE", Accent, RaceKeys.Brake);
 
         SceneObject steering = game.CreateElement("Buttons", root, BottomLeft, new Vector2(210, -120), new Vector2(380, 180)).SceneObject;
-        UIButton left = IconButton(game, "Left", steering.Transform, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(170, 170), icons.ArrowLeft, Panel, Key.Left, Key.A, Key.PadLeft);
-        UIButton right = IconButton(game, "Right", steering.Transform, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(170, 170), icons.ArrowRight, Panel, Key.Right, Key.D, Key.PadRight);
+        UIButton left = IconButton(game, "Left", steering.Transform, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(170, 170), icons.ArrowLeft, Panel, RaceKeys.Left);
+        UIButton right = IconButton(game, "Right", steering.Transform, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(170, 170), icons.ArrowRight, Panel, RaceKeys.Right);
 
         UIImage joyBase = game.CreateImage("Joystick", root, BottomLeft, new Vector2(200, -200), new Vector2(260, 260), Panel);
         joyBase.CornerRadius = 130;
@@ -182,21 +194,21 @@ public sealed class RaceHud
         joyBase.SceneObject.SetActive(false);
 
         // Lean, reverse, camera.
-        UIButton leanBack = IconButton(game, "LeanBack", root, BottomLeft, new Vector2(105, -310), new Vector2(150, 110), icons.ArrowDown, Panel, Key.Z, Key.PadLeftBumper);
-        UIButton leanForward = IconButton(game, "LeanForward", root, BottomLeft, new Vector2(275, -310), new Vector2(150, 110), icons.ArrowUp, Panel, Key.X, Key.PadRightBumper);
+        UIButton leanBack = IconButton(game, "LeanBack", root, BottomLeft, new Vector2(105, -310), new Vector2(150, 110), icons.ArrowDown, Panel, RaceKeys.LeanBack);
+        UIButton leanForward = IconButton(game, "LeanForward", root, BottomLeft, new Vector2(275, -310), new Vector2(150, 110), icons.ArrowUp, Panel, RaceKeys.LeanForward);
         Caption(game, leanBack.Transform, "LEAN");
         Caption(game, leanForward.Transform, "LEAN");
-        UIButton reverse = Button(game, "Reverse", root, BottomLeft, new Vector2(90, -440), new Vector2(120, 80), "REV", Panel, Key.R, Key.PadY);
+        UIButton reverse = Button(game, "Reverse", root, BottomLeft, new Vector2(90, -440), new Vector2(120, 80), "REV", Panel, RaceKeys.Reverse);
         UIImage reverseIndicator = game.CreateImage("ReverseOn", reverse.Transform, TopRight, new Vector2(-12, 12), new Vector2(22, 22), Accent);
         reverseIndicator.CornerRadius = 11;
         reverseIndicator.Enabled = false;
-        UIButton camera = Button(game, "CameraToggle", root, TopRight, new Vector2(-420, 64), new Vector2(100, 84), "CAM", Panel, Key.C, Key.PadSelect);
+        UIButton camera = Button(game, "CameraToggle", root, TopRight, new Vector2(-420, 64), new Vector2(100, 84), "CAM", Panel, RaceKeys.Camera);
 
         // Power-ups, each with its gauge and stock.
-        (UIButton nitroButton, UIImage nitroGauge, UIText nitroStock) = PowerUp(game, root, "Nitro", new Vector2(-130, -380), "NITRO", Nitro, Key.N, Key.PadX);
-        (UIButton slowButton, UIImage slowGauge, UIText slowStock) = PowerUp(game, root, "Slow", new Vector2(-320, -380), "SLOW", Slow, Key.B, Key.PadLeftTrigger);
+        (UIButton nitroButton, UIImage nitroGauge, UIText nitroStock) = PowerUp(game, root, "Nitro", new Vector2(-130, -380), "NITRO", Nitro, RaceKeys.Nitro);
+        (UIButton slowButton, UIImage slowGauge, UIText slowStock) = PowerUp(game, root, "Slow", new Vector2(-320, -380), "SLOW", Slow, RaceKeys.Slow);
 
-        UIButton pauseButton = Button(game, "Pause", root, TopRight, new Vector2(-540, 64), new Vector2(100, 84), "II", Panel, Key.Escape, Key.P, Key.PadStart);
+        UIButton pauseButton = Button(game, "Pause", root, TopRight, new Vector2(-540, 64), new Vector2(100, 84), "II", Panel, RaceKeys.Pause);
 
         // Countdown.
         SceneObject countdownPanel = game.CreateElement("CountdownPanel", root, Centre, new Vector2(0, -120), new Vector2(700, 420)).SceneObject;
@@ -209,12 +221,23 @@ public sealed class RaceHud
         UIButton pauseMenu = Button(game, "MainMenu", pausePanel.Transform, Centre, new Vector2(0, 130), new Vector2(380, 100), "MAIN MENU", Accent);
 
         // The continue offer after a crash with no allowance left.
-        SceneObject teklif = Modal(game, root, "Teklif", "CRASHED!", new Vector2(760, 600));
-        Text(game, "Message", teklif.Transform, new Vector2(0, -120), new Vector2(700, 60), "No crashes left. Continue?", 36, Color.White);
-        UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -20), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
-        Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(130, 0));
-        UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 96), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
-        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 210), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
+        SceneObject teklif = Modal(game, root, "Teklif", "CRASHED!", new Vector2(760, 680));
+        UIText message = Text(game, "Message", teklif.Transform, new Vector2(0, -170), new Vector2(700, 96), "No crashes left. Continue?", 34, Color.White);
+        message.Wrap = true;
+        UIButton crystal = Button(game, "ReviveCrystal", teklif.Transform, Centre, new Vector2(0, -56), new Vector2(460, 96), "REVIVE   1", Nitro, Key.Digit1);
+        Icon(game, crystal.Transform, icons.Diamond, Color.White, 0.5f, new Vector2(180, 0));
+        UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 56), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
+        UIText videoInfo = Text(game, "VideoInfo", teklif.Transform, new Vector2(0, 138), new Vector2(700, 56), "", 26, Light);
+        videoInfo.Wrap = true;
+        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(120, 236), new Vector2(220, 84), "MAIN MENU", Accent, Key.Digit3);
+        UIButton offerRetry = Button(game, "OfferRetry", teklif.Transform, Centre, new Vector2(-120, 236), new Vector2(220, 84), RaceFlowText.Retry, Panel, Key.Digit4);
+        UIText crystalNeeded = Text(game, "CrystalNeeded", teklif.Transform, new Vector2(0, -113), new Vector2(700, 30), RaceFlowText.CrystalNeeded, 24, Gold);
+        crystalNeeded.SceneObject.SetActive(false);
+
+        UIText wrongWay = Text(game, "WrongWay", root, new Vector2(0, -250), new Vector2(900, 110), RaceFlowText.WrongWay, 84, Accent);
+        wrongWay.Bold = true;
+        wrongWay.Outline = true;
+        wrongWay.SceneObject.SetActive(false);
 
         Finish finish = BuildFinish(game, root);
 
@@ -262,6 +285,9 @@ public sealed class RaceHud
             CrystalContinue = crystal,
             VideoContinue = video,
             OfferMenuButton = offerMenu,
+            OfferRetryButton = offerRetry,
+            CrystalNeeded = crystalNeeded,
+            WrongWay = wrongWay,
             CountdownPanel = countdownPanel,
             Countdown = countdown,
             FinishedPanel = finish.Panel,
@@ -275,11 +301,14 @@ public sealed class RaceHud
             RewardPlays = finish.Plays,
             FinishPicture = finish.Picture,
             FinishMenuButton = finish.Menu,
+            FinishTitle = finish.Title,
+            FinishRetryButton = finish.Retry,
+            FinishNextButton = finish.Next,
         };
     }
 
     private sealed record Finish(SceneObject Panel, UIText Place, UIText BestLap, UIText Overall, UIText BestHeight,
-        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu);
+        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next);
 
     // The finish picture must be child 9 of the panel; the children are built in that order.
     private static Finish BuildFinish(Game game, Transform root)
@@ -288,7 +317,8 @@ public sealed class RaceHud
         UIImage panel = game.CreateImage("FinishedPanel", root, Centre, Vector2.Zero, new Vector2(1500, 860), new Color(0.05f, 0.06f, 0.08f, 0.94f));
         panel.CornerRadius = 28;
         Transform p = panel.Transform;
-        Text(game, "Title", p, new Vector2(0, -370), new Vector2(900, 90), "FINISH", 78, Gold).Bold = true;          // 0
+        UIText title = Text(game, "Title", p, new Vector2(0, -370), new Vector2(900, 90), RaceFlowText.FinishTitle, 78, Gold); // 0
+        title.Bold = true;
         UIText placeText = Row(game, p, "Place", "PLACE", new Vector2(-380, -230), "1.st");                          // 1
         UIText best = Row(game, p, "BestLap", "BEST LAP", new Vector2(-380, -130), "00:00");                         // 2
         Button(game, "Share", p, Centre, new Vector2(560, 360), new Vector2(260, 80), "SHARE", Nitro).SceneObject.SetActive(false); // 3
@@ -310,9 +340,12 @@ public sealed class RaceHud
         UIImage frame = game.CreateImage("PictureFrame", p, Centre, new Vector2(330, -20), new Vector2(700, 404), Light); // 8
         frame.CornerRadius = 8;
         UIImage picture = game.CreateImage("Picture", p, Centre, new Vector2(330, -20), new Vector2(680, 384), new Color(0.15f, 0.16f, 0.2f)); // 9
-        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(300, 360), new Vector2(300, 80), "MAIN MENU", Accent, Key.Enter); // 10
+        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(280, 360), new Vector2(280, 80), "MAIN MENU", Accent, Key.Enter); // 10
+        // Desktop additions beside the main-menu button: the same race again, and the next level once it is open.
+        UIButton retry = Button(game, "Retry", p, Centre, new Vector2(-30, 360), new Vector2(280, 80), RaceFlowText.Retry, Good, Key.Digit1);
+        UIButton next = Button(game, "NextLevel", p, Centre, new Vector2(590, 360), new Vector2(280, 80), RaceFlowText.NextLevel, Nitro, Key.Digit2);
         panel.SceneObject.SetActive(false);
-        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu);
+        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next);
     }
 
     private static UIText Row(Game game, Transform parent, string name, string label, Vector2 at, string value)

@@ -58,6 +58,12 @@ public sealed class TrackLayout
     public static TrackLayout Build(LevelFile file)
     {
         Track track = Track.Build(file);
+        // The curves swing a little beyond their points; the ground is built over what they really cover.
+        double cells = LevelFileReader.TerrainCells(track.Max - track.Min + new Vector2(2f * file.Terrain.Margin), file.Terrain.CellSize);
+        if (cells > LevelFileReader.MaxTerrainCells)
+        {
+            throw new LevelFileException(file.FileName, "terrain.cellSize", $"{file.Terrain.CellSize:0.##} m gives {cells:0} terrain cells, at most {LevelFileReader.MaxTerrainCells} are allowed (use larger cells)");
+        }
         var speeds = new Dictionary<RoadPath, SpeedModel>();
         SpeedModel loopSpeed = SpeedModel.For(track.Loop);
         speeds[track.Loop] = loopSpeed;

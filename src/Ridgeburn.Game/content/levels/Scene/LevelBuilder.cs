@@ -22,9 +22,11 @@ public static class LevelBuilder
         // Walls, trees, stands and gate flags share one batch: a few draws for all of them.
         var statics = new MeshBatch();
         TrackSideBuilder.Build(game, layout, track, statics);
+        RoadMarkersBuilder.Build(layout, statics);
         SceneryBuilder.Build(game, layout, look, track, statics);
         StartAreaBuilder.Build(game, layout, track, into.Hostesses, statics);
         RouteBuilder.Gates(game, layout, into.Route, statics);
+        into.Route.AddComponent<Rally.Race.TrackLimits>(t => t.Roads = layout.Track.Index);
         statics.Emit(game, track, "track side");
         RouteBuilder.Bonus(game, layout, track);
         RouteBuilder.StartSlots(game, layout, into.StartSlots);

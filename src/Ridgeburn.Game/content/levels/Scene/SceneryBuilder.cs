@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Rally.Bike;
 
 namespace Ridgeburn.Rally.Content.Levels;
 
@@ -23,6 +24,8 @@ public static class SceneryBuilder
         Mesh ball = Primitives.Sphere(1f, 8, 6);
         Mesh rock = Primitives.Sphere(1f, 7, 5);
         var detail = new MeshBatch();
+        // The trees have no colliders; the chase camera keeps out of them through these.
+        CameraObstacles obstacles = parent.SceneObject.AddComponent<CameraObstacles>();
 
         float margin = file.Terrain.Margin;
         Vector2 min = track.Min - new Vector2(margin * 0.85f);
@@ -41,6 +44,7 @@ public static class SceneryBuilder
             var at = new Vector3(p.X, layout.Ground.Height(p) - 0.2f, p.Y);
             float yaw = (float)random.NextDouble() * 360f;
             MeshBatch into = i % 3 == 2 ? detail : near;
+            obstacles.Add(p, CrownRadius(file.Theme, i, h), at.Y, at.Y + h * 1.1f);
             switch (file.Theme)
             {
                 case Theme.Forest or Theme.Snow:
@@ -81,10 +85,20 @@ public static class SceneryBuilder
             float r = 0.6f + (float)random.NextDouble() * (file.Theme is Theme.Canyon or Theme.Quarry ? 3.5f : 1.8f);
             var at = new Vector3(p.X, layout.Ground.Height(p) + r * 0.1f, p.Y);
             (i % 2 == 0 ? near : detail).Add(stone, rock, at, (float)random.NextDouble() * 360f, new Vector3(r * 1.3f, r * 0.7f, r));
+            obstacles.Add(p, r * 1.3f, at.Y - r, at.Y + r * 0.7f);
         }
         Landmarks.Add(near, layout, look);
         detail.Emit(game, parent, "scenery detail", minQuality: 3);
     }
+
+    /// <summary>How far a tree of height h reaches out, as drawn below.</summary>
+    private static float CrownRadius(Theme theme, int i, float h) => theme switch
+    {
+        Theme.Forest or Theme.Snow => h * 0.34f,
+        Theme.Farm => i % 3 == 0 ? h * 0.34f : h * 0.32f,
+        Theme.Canyon => 0.9f,
+        _ => h * 0.22f,
+    };
 
     private static void Pine(MeshBatch batch, Vector3 at, float h, float yaw, Material trunk, Material leaves, Material? snow, Mesh cone, Mesh stem)
     {

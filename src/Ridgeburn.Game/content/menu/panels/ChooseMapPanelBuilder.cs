@@ -54,6 +54,9 @@ internal static class ChooseMapPanelBuilder
         m.LevelName = name;
         m.LevelKilit = kilit.SceneObject;
         m.ChooseMapPanel = screen;
+        // The close button of a level card brought to the front, over the card's corner.
+        UIButton closeCard = ui.Button(screen.Transform, "gapa", new Vector2(1f, 0f), new Vector2(-200f, 190f), new Vector2(240f, 76f), "closecard", "Back to wall", MenuUi.ButtonColour, null, 32f);
+        LevelCardsBuilder.Build(b, closeCard);
         screen.AddComponent<LevelPictureFiller>();
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Ridgeburn.Engine;
 using Ridgeburn.Engine.Audio;
-using Ridgeburn.Engine.Desktop.Audio;
 
-namespace Ridgeburn.Engine.Desktop.Tests.Audio;
+namespace Ridgeburn.Engine.Tests.Audio;
 
 public class SoundMixerTests
 {
