@@ -21,7 +21,7 @@ public sealed class RiderNameTag : Component
         tag.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         tag.AddComponent<TextMesh>(t =>
         {
-            t.Size = 0.45f;
+            t.Size = 0.3f;
             t.FaceCamera = true;
             t.Color = new Color(1f, 0.85f, 0.3f);
         });

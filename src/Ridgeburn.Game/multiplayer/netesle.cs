@@ -127,6 +127,7 @@ public sealed class netesle : Component
     private IEnumerator Wait()
     {
         Client?.SetRoomFlags(isOpen: false, isVisible: false);
+        Game.Log.Info($"online: {RidersToStart} riders ready in room {Client?.CurrentRoom?.Name}; the race starts in {StartDelay:0} s");
         yield return Engine.Time.Wait.Seconds(StartDelay);
         Startt?.GetComponent<Race.Startt>()?.Baslatt();
         Canvas?.SetActive(false);

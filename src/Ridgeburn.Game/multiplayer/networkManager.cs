@@ -56,6 +56,7 @@ public sealed class networkManager : Component, IOnlineLobby, IRoomCallbacks
 
     private Sequence? _connectionLine;
     private Mennnuu? _menu;
+    private RoomClient? _listening;
 
     private OnlineLink? Link => OnlineLink.Of(Game);
 
@@ -70,7 +71,7 @@ public sealed class networkManager : Component, IOnlineLobby, IRoomCallbacks
     protected override void Awake()
     {
         Game.Services.Set<IOnlineLobby>(this);
-        Client?.AddCallbackTarget(this);
+        Listen();
         Client?.JoinLobby();
         Store.SetInt(ProfileKeys.Tournemen, 0);
         Client?.NickName = RiderName.Of(Store);
@@ -80,6 +81,7 @@ public sealed class networkManager : Component, IOnlineLobby, IRoomCallbacks
 
     protected override void Update()
     {
+        Listen();
         // The connection line shows while an online panel is open.
         if (connectionText is not null && _menu is not null)
         {
@@ -93,7 +95,7 @@ public sealed class networkManager : Component, IOnlineLobby, IRoomCallbacks
 
     protected override void OnDestroy()
     {
-        Client?.RemoveCallbackTarget(this);
+        _listening?.RemoveCallbackTarget(this);
         if (Game.Services.TryGet(out IOnlineLobby? lobby) && lobby == this)
         {
             Game.Services.Remove<IOnlineLobby>();
@@ -319,8 +321,19 @@ public sealed class networkManager : Component, IOnlineLobby, IRoomCallbacks
         StartSearch();
     }
 
+    /// <summary>The room service inside the game may come up after the menu: its callbacks are taken as soon as it does.</summary>
+    private void Listen()
+    {
+        if (_listening is null && Client is { } client)
+        {
+            _listening = client;
+            client.AddCallbackTarget(this);
+        }
+    }
+
     private void StartSearch()
     {
+        Listen();
         if (Client is not { } client)
         {
             return;

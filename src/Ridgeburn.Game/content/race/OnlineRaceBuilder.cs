@@ -53,6 +53,11 @@ public static class OnlineRaceBuilder
 
         Transform starts = startt.MotorlarPos!.Transform.GetChild(0);
         AddStartPoints(game, starts);
+        // The start only moves the player's motorbike onto its point, so it waits there already facing down the straight.
+        foreach (Transform bike in startt.MyMotors!.Transform.Children)
+        {
+            bike.Rotation = starts.Rotation;
+        }
         // While the room fills the intro camera looks down the start straight.
         came.Transform.SetPositionAndRotation(
             starts.Position - starts.Forward * 14f + new Vector3(0f, 6f, 0f),
