@@ -12,9 +12,11 @@ namespace Ridgeburn.Server.Tests.Online;
 /// <summary>One player's game for an online test: an in-memory profile, the menu scene, a link to the room service.</summary>
 internal sealed class OnlineClient : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    /// <summary>Thirty frames a second: each frame still runs its physics steps of 0.02 s.</summary>
+    public const float Frame = 1f / 30f;
 
-    public OnlineClient(BackendAddress address, int index)
+    /// <summary>With <paramref name="fullMenu"/> false scene 0 holds only the matchmaker, as a bot's does.</summary>
+    public OnlineClient(BackendAddress address, int index, bool fullMenu = true)
     {
         Index = index;
         Game = new Game(new GameOptions { Seed = 100 + index, CatchExceptions = true });
@@ -26,10 +28,17 @@ internal sealed class OnlineClient : IDisposable
         profile.SetInt(ProfileKeys.Quality, 0);
         // A returning player: no first-run graphics measurement.
         profile.SetInt(ProfileKeys.IlkKez, 1);
-        RallyScenes.Register(Game);
+        if (fullMenu)
+        {
+            RallyScenes.Register(Game);
+        }
+        else
+        {
+            BotLobbyScene.Register(Game);
+        }
         Link = OnlineLink.Attach(Game, address);
         Game.Scenes.Load(BikeNames.MenuScene);
-        Game.FindComponent<Mennnuu>()!.Multii();
+        Game.FindComponent<Mennnuu>()?.Multii();
     }
 
     public int Index { get; }

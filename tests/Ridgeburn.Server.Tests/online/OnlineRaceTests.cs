@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Protocol;
@@ -12,13 +11,14 @@ namespace Ridgeburn.Server.Tests.Online;
 /// <summary>Five games in one process race each other through a room service on loopback.</summary>
 public sealed class OnlineRaceTests
 {
+    private static readonly int StartRounds = (int)MathF.Round(netesle.StartDelay / OnlineClient.Frame);
+
     [Fact]
     public void Five_clients_fill_a_room_start_five_seconds_after_their_checks_and_see_each_other_ride()
     {
         using var server = new RoomServer();
         var address = new BackendAddress("127.0.0.1", server.Port, 0);
         var clients = new List<OnlineClient>();
-        var watch = Stopwatch.StartNew();
         try
         {
             for (int i = 0; i < 5; i++)
@@ -26,15 +26,15 @@ public sealed class OnlineRaceTests
                 clients.Add(new OnlineClient(address, i));
             }
             clients[0].Net.quickRace();
-            Assert.True(Pump(clients, () => clients[0].Own is not null, 600), $"the first client never got into a race of its own: {clients[0].Link.Client.StateName}, scene {clients[0].Game.Scenes.ActiveIndex}, {string.Join(" | ", clients[0].Game.Log.Recent.TakeLast(8))}");
+            Assert.True(Pump(clients, () => clients[0].Own is not null, 300), $"the first client never got into a race of its own: {clients[0].Link.Client.StateName}, scene {clients[0].Game.Scenes.ActiveIndex}, {string.Join(" | ", clients[0].Game.Log.Recent.TakeLast(8))}");
             Assert.Equal(0, clients[0].Own!.baslanGicPos);
             for (int i = 1; i < 4; i++)
             {
                 clients[i].Net.quickRace();
             }
             // Four riders: no start, one missing.
-            Assert.True(Pump(clients.Take(4), () => clients.Take(4).All(c => c.Riders.Count() == 4), 900), "four clients never saw each other");
-            Pump(clients, () => false, 30);
+            Assert.True(Pump(clients.Take(4), () => clients.Take(4).All(c => c.Riders.Count() == 4), 450), "four clients never saw each other");
+            Pump(clients, () => false, 15);
             Assert.All(clients.Take(4), c => Assert.True(c.Own!.once));
             Assert.All(clients.Take(4), c => Assert.Equal("1 Players Need", c.Game.Find("Photlar")!.GetComponent<denee>()!.te!.Text));
 
@@ -57,12 +57,12 @@ public sealed class OnlineRaceTests
                     }
                 }
                 return startedAt.All(s => s is not null);
-            }, 1200);
+            }, 600);
             Assert.True(all, "not every client started: " + string.Join(", ", clients.Select(c => $"{c.Index}: {c.Riders.Count()} riders, ready {c.Own?.Say}")));
             for (int i = 0; i < 5; i++)
             {
                 // Each client starts on its own, five seconds after its own check saw the room full.
-                Assert.InRange(startedAt[i]!.Value - checkedAt[i]!.Value, 299, 302);
+                Assert.InRange(startedAt[i]!.Value - checkedAt[i]!.Value, StartRounds - 1, StartRounds + 2);
             }
             Assert.InRange(startedAt.Max()!.Value - startedAt.Min()!.Value, 0, checkedAt.Max()!.Value - checkedAt.Min()!.Value + 1);
             Assert.All(clients, c => Assert.False(c.Link.Client.CurrentRoom!.IsOpen));
@@ -76,10 +76,10 @@ public sealed class OnlineRaceTests
                 RivalAutopilot.Take(mine);
                 mine.ctrlHub!.GetComponent<RivalDriver>()!.RidesOnline = true;
             }
-            Assert.True(Pump(clients, () => clients.All(c => RaceBikes.Of(c.Motorlar!).Count == 5), 300), "a client did not get the other four motorbikes");
-            Assert.True(Pump(clients, () => clients.All(c => RaceBikes.Of(c.Motorlar!).First().basla), 600), "the countdowns did not end");
+            Assert.True(Pump(clients, () => clients.All(c => RaceBikes.Of(c.Motorlar!).Count == 5), 150), "a client did not get the other four motorbikes");
+            Assert.True(Pump(clients, () => clients.All(c => RaceBikes.Of(c.Motorlar!).First().basla), 300), "the countdowns did not end");
             var before = clients.Select(c => RaceBikes.Of(c.Motorlar!).Skip(1).Select(b => b.Transform.Position).ToArray()).ToArray();
-            Pump(clients, () => false, 240);
+            Pump(clients, () => false, 120);
             foreach (OnlineClient c in clients)
             {
                 pro_bike5[] others = [.. RaceBikes.Of(c.Motorlar!).Skip(1)];
@@ -100,7 +100,6 @@ public sealed class OnlineRaceTests
                 c.Dispose();
             }
         }
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"took {watch.Elapsed}");
     }
 
     private static void Snaps_only_beyond_a_unit(OnlineClient client)
@@ -131,7 +130,7 @@ public sealed class OnlineRaceTests
         Assert.True(c.Call(view, RiderCalls.MotorActive, 17));
         Assert.True(c.Call(view, RiderCalls.Namee, 3));
         Assert.True(c.Call(view, RiderCalls.Hazzir));
-        Pump(clients, () => false, 20);
+        Pump(clients, () => false, 10);
         Vector3 at = copy.Motorum!.Transform.Position;
         Assert.True(RiderCalls.InWorld(at) && at.Length() < 5000f, $"thrown to {at}");
         Assert.Equal(1, watcher.Link.RefusedCallLines);

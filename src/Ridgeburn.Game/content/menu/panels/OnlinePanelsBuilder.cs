@@ -53,27 +53,29 @@ internal static class OnlinePanelsBuilder
         MenuUi ui = b.Ui;
         Game game = b.Game;
         SceneObject vsPanel = ui.Panel(b.Menu.MultiPanel!.Transform, "VsPanel", new Vector2(1000f, 640f), "withfriend", "Race a friend", net.vsKapat, "vsKapat");
+        // Over the online panel's own buttons, so not see-through.
+        vsPanel.GetComponent<UIImage>()!.Color = new Color(0.06f, 0.07f, 0.09f, 1f);
         Transform c = MenuUi.ContentOf(vsPanel);
-        ui.Text(c, "Room Label", new Vector2(0f, 0f), new Vector2(130f, 40f), new Vector2(240f, 60f), "Room", 34f, MenuUi.Muted);
-        UIInputField room = game.CreateInputField("roomName", c, new Vector2(0f, 0f), new Vector2(450f, 40f), new Vector2(400f, 66f), "room name");
+        ui.Text(c, "Room Label", new Vector2(0f, 0f), new Vector2(95f, 40f), new Vector2(180f, 60f), "Room", 34f, MenuUi.Muted);
+        UIInputField room = game.CreateInputField("roomName", c, new Vector2(0f, 0f), new Vector2(375f, 40f), new Vector2(360f, 66f), "room name");
         room.CharacterLimit = Protocol.WireLimits.MaxRoomNameLength;
         room.ValueChanged += _ => net.odaadi();
-        ui.Text(c, "Password Label", new Vector2(0f, 0f), new Vector2(130f, 125f), new Vector2(240f, 60f), "Password", 34f, MenuUi.Muted);
-        UIInputField password = game.CreateInputField("password", c, new Vector2(0f, 0f), new Vector2(450f, 125f), new Vector2(400f, 66f), "password (may be empty)");
+        ui.Text(c, "Password Label", new Vector2(0f, 0f), new Vector2(95f, 125f), new Vector2(180f, 60f), "Password", 34f, MenuUi.Muted);
+        UIInputField password = game.CreateInputField("password", c, new Vector2(0f, 0f), new Vector2(375f, 125f), new Vector2(360f, 66f), "may be empty");
         password.Masked = true;
         password.CharacterLimit = Protocol.WireLimits.MaxTextValueLength;
         password.ValueChanged += _ => net.sifre();
-        ui.Button(c, "vsJoinOrCreate", new Vector2(0f, 0f), new Vector2(450f, 225f), new Vector2(400f, 84f), "join", "Join or create", MenuUi.GoColour, net.vsJoinOrCreate, 38f);
+        ui.Button(c, "vsJoinOrCreate", new Vector2(0f, 0f), new Vector2(375f, 225f), new Vector2(360f, 84f), "join", "Join or create", MenuUi.GoColour, net.vsJoinOrCreate, 38f);
 
-        ui.Text(c, "Rooms Label", new Vector2(1f, 0f), new Vector2(-190f, 40f), new Vector2(340f, 60f), "Open rooms", 34f, MenuUi.Muted);
-        RectTransform list = game.CreateElement("roomList", c, new Vector2(1f, 0f), new Vector2(-190f, 90f), new Vector2(340f, 0f));
+        ui.Text(c, "Rooms Label", new Vector2(1f, 0f), new Vector2(-170f, 40f), new Vector2(320f, 60f), "Open rooms", 34f, MenuUi.Muted);
+        RectTransform list = game.CreateElement("roomList", c, new Vector2(1f, 0f), new Vector2(-170f, 90f), new Vector2(320f, 0f));
         for (int i = 0; i < RoomRows; i++)
         {
             int row = i;
-            RectTransform r = game.CreateElement($"Row {i}", list.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f + i * 78f), new Vector2(340f, 68f));
+            RectTransform r = game.CreateElement($"Row {i}", list.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f + i * 78f), new Vector2(320f, 68f));
             // The row's first child is its button; that button's second child is the room's name.
-            UIButton pick = ui.Button(r.Transform, "Joinle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 68f), "Pick", "", MenuUi.ButtonColour, () => net.Joinle(row));
-            ui.Text(pick.Transform, "Room Name", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 60f), "", 32f);
+            UIButton pick = ui.Button(r.Transform, "Joinle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 68f), "Pick", "", MenuUi.ButtonColour, () => net.Joinle(row));
+            ui.Text(pick.Transform, "Room Name", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 60f), "", 32f);
             r.SceneObject.SetActive(false);
         }
 
