@@ -90,6 +90,17 @@ public sealed class OnlineRaceTests
                 }
             }
 
+            // Every remote rider wears his owner's suit and helmet and carries his name.
+            foreach (OnlineClient c in clients)
+            {
+                foreach (netesle r in c.Riders.Where(r => !r.IsMine))
+                {
+                    int owner = int.Parse(r.Name["Rider ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                    matt outfit = r.Motorum!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<matt>()!;
+                    Assert.Equal((owner, 4 - owner), (outfit.Sayi, outfit.KaskSayi));
+                }
+            }
+
             Snaps_only_beyond_a_unit(clients[0]);
             Bad_calls_are_ignored_and_logged_once(clients);
         }
@@ -114,6 +125,13 @@ public sealed class OnlineRaceTests
         Assert.Equal(rotation, body.Rotation);
         remote.PositionRecivie(new Vector3(101.01f, 50f, 100f), turned);
         Assert.Equal(new Vector3(101.01f, 50f, 100f), body.Position);
+
+        // The owner repeats "MotorActive" for copies that missed it; a copy that has its motorbike keeps it.
+        var taken = remote.Motorum;
+        int left = remote.Models()!.ChildCount;
+        remote.MotorActive(0);
+        Assert.Same(taken, remote.Motorum);
+        Assert.Equal(left, remote.Models()!.ChildCount);
     }
 
     private static void Bad_calls_are_ignored_and_logged_once(List<OnlineClient> clients)
