@@ -48,9 +48,17 @@ public sealed class netesle : Component
     public new string Name = "";
     public SceneObject? Hersey;
 
+    /// <summary>Seconds a remote motorbike lies crashed before its rider is put back on it, as any rider's is.</summary>
+    public const float ReviveAfter = 2f;
+
+    /// <summary>How long the restart request is held, so a frame without a physics step does not lose it.</summary>
+    public const float ReviveHold = 0.5f;
+
     private RoomView? _view;
     private bool _started;
     private float _sinceMotorActive;
+    private float _crashedFor;
+    private float _reviveHeld = -1f;
 
     public bool IsMine => _view?.IsMine ?? false;
 
@@ -252,12 +260,42 @@ public sealed class netesle : Component
         }
     }
 
-    /// <summary>A remote motorbike rides while this client's race runs: released with it, stopped at its finish.</summary>
+    /// <summary>
+    /// A remote motorbike rides while this client's race runs: released with it, stopped at its
+    /// finish. Nobody here drives it, so after a local crash its rider is put back on it here; the
+    /// owner's next pose puts it where it really is.
+    /// </summary>
     private void FollowLocalStart()
     {
-        if (Motorum?.GetComponent<pro_bike5>() is { } remote && PlayerBike()?.GetComponent<pro_bike5>() is { } mine)
+        if (Motorum?.GetComponent<pro_bike5>() is not { } remote)
+        {
+            return;
+        }
+        if (PlayerBike()?.GetComponent<pro_bike5>() is { } mine)
         {
             remote.basla = mine.basla;
+        }
+        if (Control() is not { } c)
+        {
+            return;
+        }
+        float dt = Game.Time.DeltaTime;
+        if (_reviveHeld >= 0f)
+        {
+            _reviveHeld += dt;
+            if (_reviveHeld >= ReviveHold)
+            {
+                c.restartBike = false;
+                _reviveHeld = -1f;
+            }
+            return;
+        }
+        _crashedFor = remote.crashed ? _crashedFor + dt : 0f;
+        if (_crashedFor > ReviveAfter)
+        {
+            _crashedFor = 0f;
+            _reviveHeld = 0f;
+            c.restartBike = true;
         }
     }
 

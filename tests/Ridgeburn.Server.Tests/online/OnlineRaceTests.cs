@@ -126,6 +126,12 @@ public sealed class OnlineRaceTests
         remote.PositionRecivie(new Vector3(101.01f, 50f, 100f), turned);
         Assert.Equal(new Vector3(101.01f, 50f, 100f), body.Position);
 
+        // Nobody here rides a remote motorbike: after a crash its rider is put back on it all the same.
+        pro_bike5 bike = remote.Motorum!.GetComponent<pro_bike5>()!;
+        bike.crashed = true;
+        Pump([client], () => !bike.crashed, (int)((netesle.ReviveAfter + 1.5f) / OnlineClient.Frame));
+        Assert.False(bike.crashed);
+
         // The owner repeats "MotorActive" for copies that missed it; a copy that has its motorbike keeps it.
         var taken = remote.Motorum;
         int left = remote.Models()!.ChildCount;
