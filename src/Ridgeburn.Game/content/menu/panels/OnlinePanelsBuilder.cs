@@ -53,8 +53,7 @@ internal static class OnlinePanelsBuilder
         MenuUi ui = b.Ui;
         Game game = b.Game;
         SceneObject vsPanel = ui.Panel(b.Menu.MultiPanel!.Transform, "VsPanel", new Vector2(1000f, 640f), "withfriend", "Race a friend", net.vsKapat, "vsKapat");
-        // Over the online panel's own buttons, so not see-through.
-        vsPanel.GetComponent<UIImage>()!.Color = new Color(0.06f, 0.07f, 0.09f, 1f);
+        Opaque(vsPanel);
         Transform c = MenuUi.ContentOf(vsPanel);
         ui.Text(c, "Room Label", new Vector2(0f, 0f), new Vector2(95f, 40f), new Vector2(180f, 60f), "Room", 34f, MenuUi.Muted);
         UIInputField room = game.CreateInputField("roomName", c, new Vector2(0f, 0f), new Vector2(375f, 40f), new Vector2(360f, 66f), "room name");
@@ -80,6 +79,7 @@ internal static class OnlinePanelsBuilder
         }
 
         SceneObject passwordPanel = ui.Panel(vsPanel.Transform, "PasswaordPanel", new Vector2(700f, 380f), "password", "Password", net.ClosePassword, "ClosePassword");
+        Opaque(passwordPanel);
         Transform pc = MenuUi.ContentOf(passwordPanel);
         UIInputField password1 = game.CreateInputField("password1", pc, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(520f, 66f), "the room's password");
         password1.Masked = true;
@@ -112,10 +112,14 @@ internal static class OnlinePanelsBuilder
         ui.Text(c, "Fee Note", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 56f), "The entry fee comes out of your money.", 30f, MenuUi.Muted);
 
         SceneObject faild = ui.Panel(panel.Transform, "Faild", new Vector2(700f, 320f), "faild", "Not enough money", null);
+        Opaque(faild);
         Transform fc = MenuUi.ContentOf(faild);
         ui.Text(fc, "Faild Text", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(620f, 60f), "Win races to pay the entry fee.", 34f);
         ui.Button(fc, "Faild Ok", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(260f, 80f), "ok", "OK", MenuUi.ButtonColour, () => faild.SetActive(false), 36f);
         faild.SetActive(false);
         net.Faild = faild;
     }
+
+    // These panels open over other panels' buttons, so they are not see-through.
+    private static void Opaque(SceneObject panel) => panel.GetComponent<UIImage>()!.Color = new Color(0.06f, 0.07f, 0.09f, 1f);
 }
