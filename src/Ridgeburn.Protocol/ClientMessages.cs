@@ -141,7 +141,7 @@ public sealed record SetNickname(string Nickname) : ClientMessage
     protected override void WriteBody(WireWriter writer) => writer.Text(Nickname);
 }
 
-/// <summary>The master client opens or closes the room and shows or hides it in the lobby.</summary>
+/// <summary>A player in the room opens or closes it and shows or hides it in the lobby.</summary>
 public sealed record SetRoomFlags(bool IsOpen, bool IsVisible) : ClientMessage
 {
     public override ClientOp Op => ClientOp.SetRoomFlags;

@@ -114,22 +114,35 @@ public class MatchmakingTests
     }
 
     [Fact]
-    public void A_closed_room_refuses_joiners_and_a_hidden_one_leaves_the_lobby_list()
+    public void A_room_closed_and_hidden_by_a_rider_refuses_joiners_and_leaves_the_lobby_list()
     {
         using var server = new RoomServer();
         using var host = new TestPlayer(server.Port, "host").InLobby();
+        using var guest = new TestPlayer(server.Port, "guest").InLobby(host);
         using var watcher = new TestPlayer(server.Port, "watcher").InLobby(host);
         host.Client.CreateRoom("Ridge", GameRooms.FriendOptions("Ridge", "pw"));
         Pump.Until(() => host.InRoom && watcher.LastList.Count == 1, host, watcher);
+        guest.Client.JoinRoom("Ridge", new Dictionary<string, WireValue> { ["PA"] = "pw" });
+        Pump.Until(() => guest.InRoom, host, guest, watcher);
 
-        Assert.True(host.Client.SetRoomOpen(false));
-        Pump.Until(() => !host.Client.CurrentRoom!.IsOpen, host, watcher);
+        // As every client does when its race starts: closed and hidden in one frame, here by a non-master.
+        Assert.True(guest.Client.SetRoomOpen(false));
+        Assert.True(guest.Client.SetRoomVisible(false));
+        Pump.Until(() => !host.Client.CurrentRoom!.IsOpen && !host.Client.CurrentRoom.IsVisible && watcher.LastList.Count == 0, host, guest, watcher);
         watcher.Client.JoinRoom("Ridge", new Dictionary<string, WireValue> { ["PA"] = "pw" });
-        Pump.Until(() => watcher.Failures.Count == 1, host, watcher);
+        Pump.Until(() => watcher.Failures.Count == 1, host, guest, watcher);
         Assert.Equal((FailureCode.RoomClosed, "join"), watcher.Failures[0]);
+    }
 
-        Assert.True(host.Client.SetRoomVisible(false));
-        Pump.Until(() => watcher.LastList.Count == 0, host, watcher);
+    [Fact]
+    public void A_request_the_server_would_refuse_as_too_long_is_not_sent_and_leaves_the_client_in_the_lobby()
+    {
+        using var server = new RoomServer();
+        using var player = new TestPlayer(server.Port, "player").InLobby();
+        Assert.False(player.Client.CreateRoom("Ridge", GameRooms.FriendOptions("Ridge", new string('p', 65))));
+        Assert.Equal(Rally.Platform.Rooms.ClientState.JoinedLobby, player.Client.State);
+        Assert.True(player.Client.CreateRoom("Ridge", GameRooms.FriendOptions("Ridge", new string('p', 64))));
+        Pump.Until(() => player.InRoom, player);
     }
 
     [Fact]

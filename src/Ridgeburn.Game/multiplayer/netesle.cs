@@ -134,7 +134,8 @@ public sealed class netesle : Component
     /// <summary>The start of the race on this client: room closed and hidden, five seconds, then go.</summary>
     private IEnumerator Wait()
     {
-        Client?.SetRoomFlags(isOpen: false, isVisible: false);
+        Client?.SetRoomVisible(false);
+        Client?.SetRoomOpen(false);
         Game.Log.Info($"online: {RidersToStart} riders ready in room {Client?.CurrentRoom?.Name}; the race starts in {StartDelay:0} s");
         yield return Engine.Time.Wait.Seconds(StartDelay);
         Startt?.GetComponent<Race.Startt>()?.Baslatt();

@@ -232,6 +232,11 @@ public static class LoadRun
             if (data.Length > 0 && data[0] == (byte)ServerOp.Call)
             {
                 Interlocked.Increment(ref _received);
+                if (!Probe)
+                {
+                    // Only the probes time arrivals; decoding every call would make the load generator the bottleneck.
+                    return;
+                }
             }
             ServerMessage message;
             try

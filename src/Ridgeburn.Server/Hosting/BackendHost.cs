@@ -47,7 +47,12 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             rooms.Start(options.Bind, options.RoomPort, options.PublicHost);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = options.DataDir, Args = [] });
             builder.Logging.ClearProviders();
-            builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(options.Bind, options.HttpPort));
+            builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                kestrel.Listen(options.Bind, options.HttpPort);
+                // Every request of the services is a few hundred bytes.
+                kestrel.Limits.MaxRequestBodySize = 16 * 1024;
+            });
             web = builder.Build();
             new HttpServices(store, options.Clock, rooms.ServerId).Map(web);
             await web.StartAsync().ConfigureAwait(false);

@@ -463,9 +463,10 @@ public sealed class RoomService : IDisposable
         }
     }
 
+    // Any rider in the room may close and hide it: every client does so when its race starts.
     private bool SetFlags(Session session, SetRoomFlags flags)
     {
-        if (session.Room is not { } room || room.MasterActor != session.Actor)
+        if (session.Room is not { } room)
         {
             return false;
         }

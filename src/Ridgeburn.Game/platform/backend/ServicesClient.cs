@@ -51,7 +51,15 @@ public sealed class ServicesClient : IDisposable
             return null;
         }
         var known = _accounts.Find(health.Service);
-        using var response = await _http.PostAsJsonAsync(HttpRoutes.SignIn, new SignInRequest(known?.PlayerId, known?.Token, displayName)).ConfigureAwait(false);
+        var response = await _http.PostAsJsonAsync(HttpRoutes.SignIn, new SignInRequest(known?.PlayerId, known?.Token, displayName)).ConfigureAwait(false);
+        if (response.StatusCode == System.Net.HttpStatusCode.Unauthorized && known is not null)
+        {
+            // The service no longer knows the stored account (its database was replaced): start a new one.
+            response.Dispose();
+            known = null;
+            response = await _http.PostAsJsonAsync(HttpRoutes.SignIn, new SignInRequest(null, null, displayName)).ConfigureAwait(false);
+        }
+        using var answered = response;
         if (!response.IsSuccessStatusCode)
         {
             return null;

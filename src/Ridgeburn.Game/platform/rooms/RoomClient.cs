@@ -163,14 +163,28 @@ public sealed class RoomClient : IDisposable
         return Send(new LeaveRoom());
     }
 
-    /// <summary>Opens or closes the room to new players; only the master client may.</summary>
-    public bool SetRoomOpen(bool open) => IsMasterClient && Send(new SetRoomFlags(open, CurrentRoom!.IsVisible));
+    /// <summary>Opens or closes the room to new players (any player in the room may).</summary>
+    public bool SetRoomOpen(bool open)
+    {
+        if (!InRoom)
+        {
+            return false;
+        }
+        // Kept at once, so that closing and hiding in one frame send both changes.
+        CurrentRoom!.IsOpen = open;
+        return Send(new SetRoomFlags(open, CurrentRoom.IsVisible));
+    }
 
-    /// <summary>Opens or closes and shows or hides the room in one request; only the master client may.</summary>
-    public bool SetRoomFlags(bool isOpen, bool isVisible) => IsMasterClient && Send(new SetRoomFlags(isOpen, isVisible));
-
-    /// <summary>Shows or hides the room in the lobby; only the master client may.</summary>
-    public bool SetRoomVisible(bool visible) => IsMasterClient && Send(new SetRoomFlags(CurrentRoom!.IsOpen, visible));
+    /// <summary>Shows or hides the room in the lobby (any player in the room may).</summary>
+    public bool SetRoomVisible(bool visible)
+    {
+        if (!InRoom)
+        {
+            return false;
+        }
+        CurrentRoom!.IsVisible = visible;
+        return Send(new SetRoomFlags(CurrentRoom.IsOpen, visible));
+    }
 
     /// <summary>
     /// Asks the game to load a scene (through <see cref="IRoomCallbacks.OnLoadSceneRequested"/> in the next
@@ -244,18 +258,19 @@ public sealed class RoomClient : IDisposable
         {
             return false;
         }
-        _pendingRoomRequest = request;
-        _stateBeforeJoin = State;
-        State = ClientState.Joining;
         try
         {
-            return Send(request);
+            // What the server would refuse as malformed (a property text over the limit, say) is not sent.
+            ClientMessage.Read(request.ToBytes());
         }
         catch (WireFormatException)
         {
-            State = _stateBeforeJoin;
             return false;
         }
+        _pendingRoomRequest = request;
+        _stateBeforeJoin = State;
+        State = ClientState.Joining;
+        return Send(request);
     }
 
     private bool Open(string host, int port, ClientState state)
