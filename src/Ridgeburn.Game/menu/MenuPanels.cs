@@ -4,7 +4,7 @@ namespace Ridgeburn.Rally.Menu;
 public static class MenuPanels
 {
     public static readonly IReadOnlyList<string> Names =
-        ["main", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading"];
+        ["main", "arrival", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading"];
 
     /// <summary>Opens the screen as its buttons would, with the door open and everything already in place.</summary>
     public static void Open(Mennnuu menu, string name)
@@ -20,7 +20,11 @@ public static class MenuPanels
             menu.startPanel = name;
             return;
         }
-        menu.OpenDoorAtOnce();
+        // "arrival" is the main screen as a returning player first sees it: the door still closed.
+        if (name != "arrival")
+        {
+            menu.OpenDoorAtOnce();
+        }
         menu.yon?.SetActive(name == "promotion");
         switch (name)
         {
@@ -81,6 +85,6 @@ public static class MenuPanels
                 menu.LoadPanel?.SetActive(true);
                 break;
         }
-        menu.snapPanels = true;
+        menu.snapPanels = name != "arrival";
     }
 }

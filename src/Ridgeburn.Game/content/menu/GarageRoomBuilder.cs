@@ -61,28 +61,12 @@ internal static class GarageRoomBuilder
         Shape(game, s, "Right Band", Primitives.Box(new Vector3(0.05f, 1.1f, depth)), darkWall, new Vector3(HalfWidth - 0.12f, 0.55f, (Front + Back) / 2f));
         Sign(game, s);
         WorkshopDressing.Build(game, s);
-        Bake(game, still);
+        StillMeshes.Bake(game, still);
 
         Door(game, menu, g);
         Turntable(game, menu, content, g, motorbike);
         Lamps(game, menu, g);
         Viewpoints(game, menu, content);
-    }
-
-    /// <summary>Folds every shape under the group into a few coloured meshes drawn straight from the graphics card.</summary>
-    private static void Bake(Game game, SceneObject group)
-    {
-        var batch = new Levels.MeshBatch();
-        Matrix4x4.Invert(group.Transform.LocalToWorld, out Matrix4x4 toGroup);
-        foreach (MeshRenderer r in group.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (r.Mesh is not null && r.Material is not null && r.Enabled)
-            {
-                batch.Add(r.Material, r.Mesh, r.Transform.LocalToWorld * toGroup);
-                r.Enabled = false;
-            }
-        }
-        batch.Emit(game, group.Transform, group.Name);
     }
 
     private static void Door(Game game, Mennnuu menu, Transform g)
