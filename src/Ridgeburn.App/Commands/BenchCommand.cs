@@ -10,9 +10,9 @@ internal static class BenchCommand
         var bench = new Command("bench", "Measure how fast parts of the game run");
         bench.Add(BenchRenderCommand.Create());
         bench.Add(BenchPhysicsCommand.Create());
+        bench.Add(BenchSoundCommand.Create());
         bench.Add(BenchServerCommand.Create());
         bench.Add(BenchServerFuzzCommand.Create());
-        bench.Add(BenchSoundCommand.Create());
         return bench;
     }
 }
