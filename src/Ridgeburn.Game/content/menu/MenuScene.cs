@@ -78,6 +78,7 @@ public static class MenuScene
         DailyPanelBuilder.Build(b);
         PromotionPanelBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
+        OnlinePanelsBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
         MenuQuality.Add(b);
         MenuLanguage.Add(b, menu.AutoGra, menu.LoadPanel);

@@ -168,6 +168,7 @@ public static class RaceScene
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
         TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
+        OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }
 
