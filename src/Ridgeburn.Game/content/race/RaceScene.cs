@@ -124,6 +124,7 @@ public static class RaceScene
             [.. singMotor.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)]);
         RaceSceneWiring.AddCameraRig(rig, chase, motorlar, girls, raceHud);
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
+        GhostWiring.Add(game, motorlar, raceHud, level);
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
         UIText waitingText = game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f);
