@@ -66,7 +66,18 @@ public sealed class GhostRecorder : Component
 
     protected override void FixedUpdate()
     {
-        if (!Records || !FindBike() || _bike is not { basla: true } bike || _driver is not { } driver)
+        if (!Records || !FindBike() || _bike is not { } bike || _driver is not { } driver)
+        {
+            return;
+        }
+        // The finish stops the motorbike as soon as the last lap is counted, maybe before this step sees it.
+        if (_riding && driver.Tur > _laps)
+        {
+            _laps = driver.Tur;
+            _nextGate = driver.kacinci;
+            FinishLap();
+        }
+        if (!bike.basla)
         {
             return;
         }
@@ -79,13 +90,7 @@ public sealed class GhostRecorder : Component
             _gates.Clear();
             LapStarted?.Invoke();
         }
-        if (driver.Tur > _laps)
-        {
-            _laps = driver.Tur;
-            _nextGate = driver.kacinci;
-            FinishLap();
-        }
-        else if (driver.kacinci != _nextGate)
+        if (driver.kacinci != _nextGate)
         {
             _nextGate = driver.kacinci;
             var gate = new GhostGate(_nextGate, _count);
