@@ -52,6 +52,9 @@ public sealed class keyboardControls : Component
     /// <summary>Star time per level; levels beyond the table keep the scene value.</summary>
     private static readonly float[] StarTimes = [45f, 75f, 75f, 50f, 40f, 70f, 90f];
 
+    /// <summary>The lap time that lights the star on <paramref name="level"/>, seconds; 0 for a level with none.</summary>
+    public static float StarTimeOf(int level) => level >= 0 && level < StarTimes.Length ? StarTimes[level] : 0f;
+
     /// <summary>Time-attack limit per level at the easy difficulty.</summary>
     private static readonly float[] TimeLimits = [35f, 69f, 68f, 42f, 35f, 65f, 85f];
 

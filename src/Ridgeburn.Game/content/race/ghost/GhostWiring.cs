@@ -9,7 +9,7 @@ namespace Ridgeburn.Rally.Content.Race;
 
 /// <summary>
 /// Puts the ghost into the race scene: the recorder watching the player's motorbike in
-/// `Motorlar`, the translucent best lap riding beside it, and the gap panel under the HUD's best lap.
+/// `Motorlar`, the translucent best lap riding beside it, and the gap panel under the crash counter, in the middle of the view.
 /// </summary>
 public static class GhostWiring
 {
@@ -24,9 +24,9 @@ public static class GhostWiring
         });
         GhostRider ghost = GhostModel.Build(game, ghosts.Transform, recorder);
 
-        UIImage box = game.CreateImage("GhostGapBox", hud.Root.Transform, new Vector2(1f, 0f), new Vector2(-186, 266), new Vector2(324, 72), RaceHud.Panel);
+        UIImage box = game.CreateImage("GhostGapBox", hud.Root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(240, 72), RaceHud.Panel);
         box.CornerRadius = 14;
-        UIText text = game.CreateText("GhostGap", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 64), "", 46);
+        UIText text = game.CreateText("GhostGap", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 64), "", 46);
         text.Bold = true;
         text.Outline = true;
         box.SceneObject.AddComponent<GhostGap>(g =>
