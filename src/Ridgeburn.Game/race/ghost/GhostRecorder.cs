@@ -64,7 +64,10 @@ public sealed class GhostRecorder : Component
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => RecordStep();
+
+    /// <summary>One physics step's work: the lap's bookkeeping and the pose. Public for the benchmark.</summary>
+    public void RecordStep()
     {
         if (!Records || !FindBike() || _bike is not { } bike || _driver is not { } driver)
         {
@@ -99,6 +102,9 @@ public sealed class GhostRecorder : Component
         }
         Append(bike);
     }
+
+    /// <summary>A copy of the running lap as far as it has been ridden.</summary>
+    public GhostLap RunningLap() => new(Level, Bike, Game.Time.FixedDeltaTime, _poses[..Math.Max(1, _count)], [.. _gates]);
 
     private void FinishLap()
     {
