@@ -76,3 +76,43 @@ public sealed class GhostStoreTests : IDisposable
         Assert.Single(_log);
     }
 }
+
+public sealed class GhostStoreInGameTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ghost-game-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_game_keeps_its_ghosts_beside_the_profile_and_tells_the_player_of_a_refused_one()
+    {
+        using var game = new Engine.Game(new Engine.GameOptions { Seed = 1 });
+        Rally.Menu.ProfileStore.Open(game, _folder);
+        var warnings = new List<string>();
+        game.Log.Written += (level, line) =>
+        {
+            if (level == Engine.LogLevel.Warning)
+            {
+                warnings.Add(line);
+            }
+        };
+        string path = Path.Combine(_folder, GhostStore.FolderName, "level5-bike3.ghost");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, GhostFileFormat.Write(GhostFileFormatTests.Lap(300, level: 4, bike: 3)));
+
+        GhostStore store = GhostStore.Of(game);
+
+        Assert.Equal(path, store.FileOf(5, 3));
+        Assert.Null(store.Best(5, 3));
+        Assert.Contains("not of level 5", Assert.Single(warnings), StringComparison.Ordinal);
+        Engine.UI.Notice notice = Assert.Single(Engine.UI.Notices.Of(game).Current, n => n.Key == GhostStore.NoticeKey);
+        Assert.Contains(path + ".corrupt-", notice.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Your best-lap ghost could not be read", notice.Text, StringComparison.Ordinal);
+    }
+}
