@@ -1,5 +1,5 @@
 using Ridgeburn.Engine;
-using Ridgeburn.Engine.Desktop.Demo;
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
@@ -14,7 +14,7 @@ namespace Ridgeburn.App.Commands;
 internal static class RenderScenes
 {
     /// <summary>The engine's demonstration scene, kept for looking at the renderer alone.</summary>
-    public const int Demo = 9;
+    public const int Demo = RenderFixtureScene.Index;
 
     public static IReadOnlyList<int> Known { get; } = [BikeNames.MenuScene, BikeNames.RaceScene, TutorialScene.Index, Demo];
 
@@ -29,17 +29,17 @@ internal static class RenderScenes
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
-        game.Scenes.Register(Demo, DemoScene.Name, g =>
-        {
-            DemoScene.Build(g);
-            addInterface?.Invoke(g);
-        });
+        RenderFixtureScene.Register(game, addInterface);
         if (scene == BikeNames.MenuScene)
         {
             ProfileStore store = ProfileStore.InMemory().AddTo(game);
             FirstRun.Run(game, store);
             store.SetInt(ProfileKeys.AutoGraphics, 0);
             store.SetInt(ProfileKeys.Quality, quality);
+            if (language != 0)
+            {
+                store.SetInt(ProfileKeys.Dil, language);
+            }
             RallyScenes.Register(game);
             game.Scenes.Load(scene);
             MenuPanels.Open(game.FindComponent<Mennnuu>()!, panel);
@@ -59,7 +59,11 @@ internal static class RenderScenes
         }
         if (scene == TutorialScene.Index)
         {
-            ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Quality, quality);
+            ProfileStore tutorialStore = ProfileStore.InMemory().AddTo(game);
+            tutorialStore.SetInt(ProfileKeys.Quality, quality);
+            tutorialStore.SetInt(ProfileKeys.Dil, language);
+            // The frame counter would cover the panels' pictures.
+            tutorialStore.SetInt(ProfileKeys.FPSCounterSil, 1);
             game.Scenes.Register(TutorialScene.Index, "tutorial", g =>
             {
                 TutorialChain chain = TutorialScene.Build(g, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));

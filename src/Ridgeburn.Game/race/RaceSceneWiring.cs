@@ -18,7 +18,7 @@ public static class RaceSceneWiring
     {
         RaceHud hud = RaceHud.Build(hudCanvas);
         RaceHudWiring.AddStandings(motorlar, hud);
-        dusmeSayisi controller = RaceHudWiring.AddController(hud, motorlar);
+        RaceHudWiring.AddController(hud, motorlar);
         foreach (pro_bike5 bike in playerBikes)
         {
             bike.te = hud.Speed;
@@ -43,7 +43,6 @@ public static class RaceSceneWiring
                 hud.LeanForward.SceneObject, hud.LeanBack.SceneObject, hud.Reverse.SceneObject];
             v.Keep = [hud.ReverseIndicator];
         });
-        _ = controller;
         return hud;
     }
 

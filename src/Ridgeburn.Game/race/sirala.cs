@@ -53,6 +53,12 @@ public sealed class sirala : Component, IRaceFinish
     public SceneObject? Stars;
     public List<string> Lead = [.. ServiceIds.Leaderboards];
 
+    /// <summary>What a finish pays; the scene sets the game's tables.</summary>
+    public RaceRewards Rewards = RaceRewards.None;
+
+    /// <summary>Per level, the achievement a finished race reports, or none.</summary>
+    public IReadOnlyList<string?> Achievements = [];
+
     private string dakkaa = "";
     private string sanii = "";
     private string salii = "";
@@ -217,12 +223,12 @@ public sealed class sirala : Component, IRaceFinish
 
         if (mode == 0)
         {
-            Pay(RaceRewards.RaceMode(Profile.GetInt(ProfileKeys.Diffu), level, sira, Profile.GetInt(ProfileKeys.CheckEklenecek)));
+            Pay(Rewards.RaceMode(Profile.GetInt(ProfileKeys.Diffu), level, sira, Profile.GetInt(ProfileKeys.CheckEklenecek)));
             Report();
         }
         else if (mode == 1)
         {
-            Pay(RaceRewards.TimeAttack(Profile.GetInt(ProfileKeys.Diffu)));
+            Pay(Rewards.TimeAttack(Profile.GetInt(ProfileKeys.Diffu)));
         }
     }
 
@@ -289,13 +295,9 @@ public sealed class sirala : Component, IRaceFinish
     private void Report()
     {
         IGameServices services = PlatformServices.GameServices(Game);
-        if (level == 3)
+        if (level >= 0 && level < Achievements.Count && Achievements[level] is { } achievement)
         {
-            services.ReportProgress(ServiceIds.AchievementLevel3, 200.0);
-        }
-        else if (level == 5)
-        {
-            services.ReportProgress(ServiceIds.AchievementLevel5, 200.0);
+            services.ReportProgress(achievement, 200.0);
         }
         if (level < 0 || level >= Lead.Count)
         {

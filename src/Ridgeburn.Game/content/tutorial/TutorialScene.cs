@@ -8,6 +8,7 @@ using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Content.Tutorial;
@@ -26,8 +27,6 @@ public static class TutorialScene
 
     private const float PointHeight = 8f;
 
-    private static readonly Material Banner = new("track point banner") { Color = new Color(1f, 0.62f, 0.08f), Emissive = new Color(0.3f, 0.16f, 0f) };
-    private static readonly Material Pole = new("track point pole") { Color = new Color(0.92f, 0.92f, 0.9f) };
 
     public static void Build(Game game) => Build(game, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));
 
@@ -83,7 +82,26 @@ public static class TutorialScene
         SceneObject firstPoint = TrackPoint(game, layout, track.Transform, "Tutorial4 Point", FirstPoint);
         SceneObject secondPoint = TrackPoint(game, layout, track.Transform, "Tutorial5 Point", SecondPoint);
         Canvas panels = game.CreateCanvas("TutorialCanvas", sortOrder: 5);
-        return TutorialPanels.Build(panels, hud, bike, driver, hub, firstPoint, secondPoint);
+        TutorialChain chain = TutorialPanels.Build(panels, hud, bike, driver, hub, firstPoint, secondPoint);
+        AddLanguage(game, panels.SceneObject, hud);
+        // The frame counter and the quality pieces, as in a race.
+        RaceQuality.Add(game, track);
+        return chain;
+    }
+
+    // The panels' texts in the stored language: the loader's tutorial set finds them by name.
+    private static void AddLanguage(Game game, SceneObject panels, RaceHud hud)
+    {
+        hud.Root.AddComponent<HudTexts>();
+        ItemLoader loader = game.CreateObject("ItemLoader").AddComponent<ItemLoader>(l => l.tutorial = true);
+        loader.FindElements(panels);
+        foreach ((string element, _) in ItemLoader.TutorialSet)
+        {
+            if (loader.Element(element)?.GetComponentInChildren<UIText>(includeInactive: true) is { } text)
+            {
+                text.BestFit = true;
+            }
+        }
     }
 
     private static void Look(Game game)
@@ -178,13 +196,16 @@ public static class TutorialScene
             b.Size = new Vector3(width, PointHeight, 2f);
             b.Center = new Vector3(0f, PointHeight / 2f - 1f, 0f);
         });
+        // Made for each point, so no two games share a material.
+        var bannerPaint = new Material("track point banner") { Color = new Color(1f, 0.62f, 0.08f), Emissive = new Color(0.3f, 0.16f, 0f) };
+        var polePaint = new Material("track point pole") { Color = new Color(0.92f, 0.92f, 0.9f) };
         var batch = new MeshBatch();
         Mesh pole = Primitives.Cylinder(0.12f, 4.5f, 8);
         Mesh banner = Primitives.Box(new Vector3(width, 0.9f, 0.1f));
         Vector3 right = Vector3.Transform(Vector3.UnitX, point.Transform.Rotation);
-        batch.Add(Pole, pole, at + right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
-        batch.Add(Pole, pole, at - right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
-        batch.Add(Banner, banner, at + new Vector3(0f, 4.3f, 0f), yaw);
+        batch.Add(polePaint, pole, at + right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
+        batch.Add(polePaint, pole, at - right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
+        batch.Add(bannerPaint, banner, at + new Vector3(0f, 4.3f, 0f), yaw);
         batch.Emit(game, parent, name + " banner");
         return point;
     }

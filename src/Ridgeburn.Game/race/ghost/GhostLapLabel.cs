@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
-using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Menu.Localisation;
 
@@ -38,7 +38,13 @@ public sealed class GhostLapLabel : Component
         (_level, _bike, _language) = (level, bike, language);
         GameText texts = GameText.Of(Game);
         GhostLap? ghost = GhostStore.Of(Game).Best(level, bike);
-        Text.Text = $"{texts.Get("startime")} {Clock(keyboardControls.StarTimeOf(level), false)}     {texts.Get("ghost")} {(ghost is null ? "--:--.--" : Clock(ghost.LapSeconds, true))}";
+        Text.Text = $"{texts.Get("startime")} {Clock(StarTime(level), false)}     {texts.Get("ghost")} {(ghost is null ? "--:--.--" : Clock(ghost.LapSeconds, true))}";
+    }
+
+    private float StarTime(int level)
+    {
+        IReadOnlyList<float> times = RaceTables.For(Game).StarTimes;
+        return level >= 0 && level < times.Count ? times[level] : 0f;
     }
 
     /// <summary>Minutes and seconds, and with <paramref name="hundredths"/> the hundredths.</summary>
