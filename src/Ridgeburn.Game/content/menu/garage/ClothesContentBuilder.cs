@@ -41,7 +41,7 @@ internal static class ClothesContentBuilder
 
         UIImage lockPanel = b.Game.CreateImage("LockPanel", content, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(620f, 130f), new Engine.Color(0.12f, 0.13f, 0.16f));
         lockPanel.CornerRadius = 18f;
-        ui.Text(lockPanel.Transform, "Locked", new Vector2(0f, 0.5f), new Vector2(95f, -28f), new Vector2(170f, 40f), "Locked", 28f, MenuUi.Muted);
+        ui.Text(lockPanel.Transform, "locked", new Vector2(0f, 0.5f), new Vector2(95f, -28f), new Vector2(170f, 40f), "Locked", 28f, MenuUi.Muted);
         ma.Gold = ui.Dot(lockPanel.Transform, "Gold", new Vector2(0f, 0.5f), new Vector2(50f, 22f), 40f, MenuUi.MoneyColour).SceneObject;
         ma.Kristal = ui.Dot(lockPanel.Transform, "Kristal", new Vector2(0f, 0.5f), new Vector2(50f, 22f), 40f, MenuUi.CrystalColour).SceneObject;
         UIText price = ui.Text(lockPanel.Transform, "ValueText", new Vector2(0f, 0.5f), new Vector2(175f, 22f), new Vector2(200f, 50f), "0", 42f, MenuUi.MoneyColour, TextAnchor.MiddleLeft);

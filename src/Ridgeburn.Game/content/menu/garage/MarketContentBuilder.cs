@@ -30,7 +30,7 @@ internal static class MarketContentBuilder
             UIButton buy = ui.Button(card.Transform, "Buy", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(260f, 70f), "unavailable", "Not available", new Engine.Color(0.3f, 0.31f, 0.34f), null, 30f);
             buy.Interactable = false;
         }
-        UIText notice = ui.Text(content, "shopnotavailable", top, new Vector2(0f, 380f), new Vector2(1100f, 60f), NotAvailable, 38f, Engine.Color.White);
+        UIText notice = ui.Text(content, "noshop", top, new Vector2(0f, 380f), new Vector2(1100f, 60f), NotAvailable, 38f, Engine.Color.White);
         notice.Bold = true;
         UIText earn = ui.Text(content, "shopearn", top, new Vector2(0f, 470f), new Vector2(1000f, 110f),
             "Win races for money and crystals, collect the daily gift, and spend them in the garage on motorbikes, upgrades, suits and helmets.", 30f, MenuUi.Muted);

@@ -54,7 +54,7 @@ internal static class MotorInfoContentBuilder
         // The lock panel over a motorbike not owned yet.
         UIImage kilit = b.Game.CreateImage("Kilit", content, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(620f, 130f), new Engine.Color(0.12f, 0.13f, 0.16f));
         kilit.CornerRadius = 18f;
-        ui.Text(kilit.Transform, "Locked", new Vector2(0f, 0.5f), new Vector2(95f, -28f), new Vector2(170f, 40f), "Locked", 28f, MenuUi.Muted);
+        ui.Text(kilit.Transform, "locked", new Vector2(0f, 0.5f), new Vector2(95f, -28f), new Vector2(170f, 40f), "Locked", 28f, MenuUi.Muted);
         m.MoneyImage = ui.Dot(kilit.Transform, "MoneyImage", new Vector2(0f, 0.5f), new Vector2(50f, 22f), 40f, MenuUi.MoneyColour).SceneObject;
         m.KristalImage = ui.Dot(kilit.Transform, "KristalImage", new Vector2(0f, 0.5f), new Vector2(50f, 22f), 40f, MenuUi.CrystalColour).SceneObject;
         UIText price = ui.Text(kilit.Transform, "MotorValueText", new Vector2(0f, 0.5f), new Vector2(175f, 22f), new Vector2(200f, 50f), "0", 42f, MenuUi.MoneyColour, TextAnchor.MiddleLeft);
@@ -66,7 +66,7 @@ internal static class MotorInfoContentBuilder
         // The select button over an owned one, and the mark of the motorbike being ridden.
         RectTransform select = b.Game.CreateElement("SelectPanel", content, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(620f, 130f));
         ui.Button(select.Transform, "Select", new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(300f, 90f), "select", "Select", MenuUi.AccentColour, m.Select, 40f);
-        UIText riding = ui.Text(select.Transform, "SelectedMark", new Vector2(0.5f, 0.5f), new Vector2(170f, 0f), new Vector2(280f, 60f), "Riding this one", 30f, MenuUi.GoColour);
+        UIText riding = ui.Text(select.Transform, "riding", new Vector2(0.5f, 0.5f), new Vector2(170f, 0f), new Vector2(280f, 60f), "Riding this one", 30f, MenuUi.GoColour);
         riding.Bold = true;
         m.SelectedMark = riding.SceneObject;
         m.SelectPanel = select.SceneObject;

@@ -36,7 +36,7 @@ internal static class UpgradeContentBuilder
             ui.Dot(button.Transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), 34f, MenuUi.MoneyColour);
             ui.Text(button.Transform, "Plus", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 60f), "+", 48f, MenuUi.GoColour).Bold = true;
         }
-        UIText note = ui.Text(content, "UpgradeNote", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(620f, 60f), "Three levels each; paid in money", 26f, MenuUi.Muted);
+        UIText note = ui.Text(content, "upgradenote", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(620f, 60f), "Three levels each; paid in money", 26f, MenuUi.Muted);
         note.RaycastTarget = false;
     }
 }
