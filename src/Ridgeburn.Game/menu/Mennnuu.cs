@@ -105,8 +105,8 @@ public sealed partial class Mennnuu : Component
     public UIText? MyMoney;
     public UIText? MyKristal;
 
-    /// <summary>The localisation loader; wired once it exists.</summary>
-    public Component? ittemloader;
+    /// <summary>The localisation loader, which is also the language button.</summary>
+    public Localisation.ItemLoader? ittemloader;
 
     /// <summary>The main camera the viewpoints move.</summary>
     public Transform? MainCamera;

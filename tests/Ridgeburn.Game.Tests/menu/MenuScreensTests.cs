@@ -74,7 +74,7 @@ public class MenuScreensTests
             Assert.Equal((1, 0, 0), (store.GetInt(ProfileKeys.Multi), store.GetInt(ProfileKeys.Diffu), store.GetInt(ProfileKeys.RaceTip)));
             Assert.True(menu.multi);
             UIText status = game.AllObjects().First(o => o.Name == "OnlineStatus").GetComponent<UIText>()!;
-            Assert.Equal(NoOnlineLobby.NotAvailable, status.Text);
+            Assert.Equal(Ridgeburn.Rally.Menu.Localisation.GameText.Of(game).Get("onlinesoon"), status.Text);
             Assert.False(game.AllObjects().First(o => o.Name == "quichMatch").GetComponent<UIButton>()!.Interactable);
         }
     }
@@ -121,7 +121,7 @@ public class MenuScreensTests
         (Game game, _, Mennnuu menu) = Started();
         using (game)
         {
-            MenuWalkTests.Tap(game, "share Button");
+            MenuWalkTests.Tap(game, "sharegame Button");
             HeadlessHost.RunFrames(game, 1);
             Assert.Equal("Ridgeburn Rally:Multiplayer\n" + ShareAndRate.StoreAddress, ((MemoryClipboard)MenuPlatform.Clipboard(game)).Text);
             Assert.StartsWith("Copied", menu.Notice!.Text, StringComparison.Ordinal);
