@@ -151,7 +151,11 @@ public static class TutorialScene
         hud.Plays.Transform.Parent!.SceneObject.SetActive(false);
         hud.CountdownPanel.SetActive(false);
         hud.CrashCount.Enabled = false;
-        hud.CrashIndicator.SetActive(false);
+        // The heart and the label go with the indicator; the counter's own object stays on.
+        foreach (Transform part in hud.CrashCount.Transform.Parent!.Children)
+        {
+            part.SceneObject.SetActive(part == hud.CrashCount.Transform);
+        }
         if (hud.CrashCount.Transform.Parent!.SceneObject.GetComponent<UIImage>() is { } box)
         {
             box.Enabled = false;
