@@ -39,4 +39,19 @@ public class TimeAttackSimulationTests
         Assert.False(race.Finished);
         Assert.InRange(race.SimulatedSeconds, limit, limit + 8f);
     }
+
+    [Fact]
+    public void A_time_attack_of_several_laps_reports_the_time_ridden_not_the_sum_of_its_running_clock()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        ProfileStore.InMemory().AddTo(game);
+        RallyScenes.Register(game);
+
+        RaceSummary race = RaceSimulation.Run(game, new SimulationOptions(0, 1, 1, 0, 200f, 1, true) { LineRider = true });
+
+        Assert.True(race.Finished);
+        Assert.NotNull(race.OverallTime);
+        // The ride is the simulated time less the countdown and the moment after the line.
+        Assert.InRange(race.OverallTime.Value, race.SimulatedSeconds - 10f, race.SimulatedSeconds);
+    }
 }
