@@ -37,6 +37,7 @@ public static class Program
         root.Add(RideCommand.Create());
         root.Add(TutorialCommand.Create(global));
         root.Add(SimCommand.Create(global, RallyScenes.Register));
+        root.Add(ServerCommand.Create(global));
         return root;
     }
 }

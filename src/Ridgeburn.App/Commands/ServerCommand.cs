@@ -1,0 +1,84 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Net;
+using System.Runtime.InteropServices;
+using Ridgeburn.Server.Hosting;
+
+namespace Ridgeburn.App.Commands;
+
+/// <summary>`ridgeburn server`: the backend as a process of its own, for a LAN or the internet.</summary>
+internal static class ServerCommand
+{
+    public const int DefaultRoomPort = 7777;
+    public const int DefaultHttpPort = 7780;
+
+    public static Command Create(GlobalOptions global)
+    {
+        var port = new Option<int>("--port") { Description = "UDP port of the room service (0: a free one)", DefaultValueFactory = _ => DefaultRoomPort };
+        var httpPort = new Option<int>("--http-port") { Description = "TCP port of the HTTP services (0: a free one)", DefaultValueFactory = _ => DefaultHttpPort };
+        var database = new Option<string?>("--database") { Description = "PostgreSQL connection string, for several servers sharing players, boards and rooms (default: SQLite in the data folder)" };
+        var bind = new Option<string>("--bind") { Description = "Address to listen on; 0.0.0.0 for a LAN", DefaultValueFactory = _ => "127.0.0.1" };
+        var publicHost = new Option<string?>("--public-host") { Description = "Host name other servers send clients to for this server's rooms (default: the bind address)" };
+        var command = new Command("server", "Run the backend: the room service, the time page, boards and achievements") { port, httpPort, database, bind, publicHost };
+        command.SetAction(async (parse, cancel) =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            var error = parse.InvocationConfiguration.Error;
+            if (!IPAddress.TryParse(parse.GetValue(bind), out var address))
+            {
+                error.WriteLine($"--bind {parse.GetValue(bind)}: not an IP address");
+                return 2;
+            }
+            foreach (var (name, value) in new[] { ("--port", parse.GetValue(port)), ("--http-port", parse.GetValue(httpPort)) })
+            {
+                if (value is < 0 or > 65535)
+                {
+                    error.WriteLine($"{name} {value}: must be 0 to 65535");
+                    return 2;
+                }
+            }
+            var log = new Lock();
+            void Log(string line)
+            {
+                lock (log)
+                {
+                    output.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)}Z {line}");
+                    output.Flush();
+                }
+            }
+            BackendHost host;
+            try
+            {
+                host = await BackendHost.Start(new BackendOptions
+                {
+                    Bind = address,
+                    RoomPort = parse.GetValue(port),
+                    HttpPort = parse.GetValue(httpPort),
+                    Database = parse.GetValue(database),
+                    DataDir = Path.Combine(global.DataFolder(parse), EmbeddedBackend.FolderName),
+                    PublicHost = parse.GetValue(publicHost),
+                    Log = Log,
+                });
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or System.Data.Common.DbException or ArgumentException)
+            {
+                error.WriteLine("server: " + e.Message);
+                return 1;
+            }
+            await using (host)
+            {
+                using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+                using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+                {
+                    context.Cancel = true;
+                    stop.Cancel();
+                });
+                Log($"ready: rooms on udp {host.Address.RoomPort}, http on {host.Address.HttpBase}");
+                await host.WaitForStop(stop.Token);
+                Log("stopping");
+            }
+            return 0;
+        });
+        return command;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Ridgeburn.Protocol;
+
+/// <summary>What a client sends with its connection request: the protocol, its game version and nickname.</summary>
+public sealed record ConnectRequest(string GameVersion, string Nickname)
+{
+    public byte[] ToBytes()
+    {
+        var writer = new WireWriter();
+        writer.Byte(WireLimits.ProtocolVersion);
+        writer.Text(GameVersion);
+        writer.Text(Nickname);
+        return writer.ToArray();
+    }
+
+    /// <summary>Reads a request; a peer of another protocol gets a reason it can show.</summary>
+    public static ConnectRequest Read(ReadOnlySpan<byte> data)
+    {
+        var reader = new WireReader(data);
+        byte protocol = reader.Byte();
+        if (protocol != WireLimits.ProtocolVersion)
+        {
+            throw new WireFormatException($"protocol {protocol} is not spoken here (this server speaks {WireLimits.ProtocolVersion})");
+        }
+        var request = new ConnectRequest(reader.Text(WireLimits.MaxGameVersionLength), reader.Text(WireLimits.MaxNicknameLength));
+        reader.End();
+        return request;
+    }
+}

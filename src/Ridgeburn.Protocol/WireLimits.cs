@@ -1,0 +1,32 @@
+namespace Ridgeburn.Protocol;
+
+/// <summary>
+/// Sizes a message may not exceed; the server refuses anything larger, so one client cannot make
+/// rooms, lists or calls grow without bound.
+/// </summary>
+public static class WireLimits
+{
+    /// <summary>Bumped whenever a message changes shape; a peer of another protocol is refused.</summary>
+    public const byte ProtocolVersion = 1;
+
+    public const int MaxMessageBytes = 2048;
+    public const int MaxNicknameLength = 24;
+    public const int MaxRoomNameLength = 32;
+    public const int MaxGameVersionLength = 16;
+    public const int MaxProperties = 8;
+    public const int MaxPropertyKeyLength = 8;
+    public const int MaxTextValueLength = 64;
+    public const int MaxTemplateNameLength = 32;
+    public const int MaxCallNameLength = 32;
+    public const int MaxCallArguments = 8;
+    public const int MaxCallPayloadBytes = 256;
+
+    /// <summary>The most riders a room may ever hold.</summary>
+    public const int MaxPlayersPerRoom = 5;
+
+    /// <summary>Rooms sent in one lobby list; the menu shows fewer.</summary>
+    public const int MaxListedRooms = 100;
+
+    /// <summary>Objects one player may own in a room at a time.</summary>
+    public const int MaxObjectsPerPlayer = 16;
+}

@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ridgeburn.Protocol;
+
+namespace Ridgeburn.Server.Diagnostics;
+
+/// <summary>What a load run measured.</summary>
+public sealed record LoadResult(
+    int Rooms,
+    int Clients,
+    double Seconds,
+    long CallsSent,
+    long CallsReceived,
+    double CallsRelayedPerSecond,
+    double LatencyP50Ms,
+    double LatencyP99Ms,
+    double LatencyMaxMs,
+    double ServerCpuPercent,
+    double ServerMemoryMb,
+    int ClientsDisconnected);
+
+/// <summary>
+/// Fills rooms with five clients each, every client sending the five calls of a rider every frame,
+/// and times each call from its sending to its arrival at every other client of the room (in the
+/// first rooms, whose clients run network threads of their own, so arrivals are timed as they land).
+/// </summary>
+public static class LoadRun
+{
+    private const int PerRoom = 5;
+    private const int Ring = 1024;
+
+    // Rooms whose clients have network threads of their own and time each arrival as it lands; the
+    // other rooms' clients are pumped by the workers, which keeps the thread count sane.
+    private const int ProbeRooms = 10;
+
+    public static LoadResult Run(int port, int rooms, double seconds, int fps, Process server, Action<string>? progress = null)
+    {
+        var bots = new Bot[rooms * PerRoom];
+        int probeRooms = Math.Min(rooms, ProbeRooms);
+        for (int i = 0; i < bots.Length; i++)
+        {
+            bots[i] = new Bot(i / PerRoom, i % PerRoom, probe: i / PerRoom < probeRooms);
+        }
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var groups = Enumerable.Range(0, workers).Select(w => bots.Where((_, i) => i % workers == w).ToArray()).ToArray();
+        // Filled once every client has its actor number: who sent what in each room.
+        var byActor = new Bot[rooms, PerRoom + 1];
+        using var stop = new CancellationTokenSource();
+        var latencies = groups.Select(_ => new List<double>()).ToArray();
+        bool measuring = false;
+        long frameTicks = Stopwatch.Frequency / fps;
+
+        var threads = groups.Select((group, w) => new Thread(() =>
+        {
+            var writer = new WireWriter();
+            while (!stop.IsCancellationRequested)
+            {
+                long now = Stopwatch.GetTimestamp();
+                foreach (var bot in group)
+                {
+                    bot.Client.Pump();
+                    while (bot.Inbox.TryDequeue(out var received))
+                    {
+                        if (received.Sender >= 1 && received.Sender <= PerRoom && Volatile.Read(ref measuring))
+                        {
+                            var sender = byActor[bot.Room, received.Sender];
+                            long sentAt = Volatile.Read(ref sender.SentAt[received.Frame % Ring]);
+                            if (sentAt != 0)
+                            {
+                                latencies[w].Add((received.At - sentAt) * 1000.0 / Stopwatch.Frequency);
+                            }
+                        }
+                    }
+                    if (bot.Racing && now >= bot.NextFrame)
+                    {
+                        bot.SendFrame(writer, now);
+                        bot.Client.Kick();
+                        bot.Client.Flush();
+                        bot.NextFrame = Math.Max(bot.NextFrame + frameTicks, now - frameTicks);
+                    }
+                }
+                Thread.Sleep(1);
+            }
+        })
+        { IsBackground = true, Name = "load worker " + w }).ToList();
+        threads.ForEach(t => t.Start());
+
+        foreach (var bot in bots)
+        {
+            bot.Client.Connect(port, "1.0", $"bot{bot.Room}-{bot.Seat}");
+        }
+        Wait(() => bots.All(b => b.Welcomed), 30_000, "connect");
+        progress?.Invoke($"{bots.Length} clients connected");
+        foreach (var bot in bots.Where(b => b.Seat == 0))
+        {
+            bot.Client.Send(new CreateRoom("load-" + bot.Room, PerRoom, true, true, RoomProperties.Create(), []));
+        }
+        Wait(() => bots.Where(b => b.Seat == 0).All(b => b.Actor != 0), 30_000, "create");
+        foreach (var bot in bots.Where(b => b.Seat != 0))
+        {
+            bot.Client.Send(new JoinRoom("load-" + bot.Room, RoomProperties.Create()));
+        }
+        Wait(() => bots.All(b => b.Actor != 0), 30_000, "join");
+        foreach (var bot in bots)
+        {
+            byActor[bot.Room, bot.Actor] = bot;
+        }
+        foreach (var bot in bots)
+        {
+            bot.Client.Send(new CreateObject(ObjectIds.First(bot.Actor), "phot", 0, Vector3.Zero, Quaternion.Identity));
+        }
+        Wait(() => bots.All(b => b.ObjectsSeen >= PerRoom - 1), 30_000, "objects");
+        progress?.Invoke($"{rooms} rooms full, racing");
+        long start = Stopwatch.GetTimestamp();
+        foreach (var bot in bots)
+        {
+            bot.NextFrame = start + Random.Shared.NextInt64(frameTicks);
+            bot.Racing = true;
+        }
+        // A warm-up second, then the measured run.
+        Thread.Sleep(1000);
+        server.Refresh();
+        var cpuBefore = server.TotalProcessorTime;
+        long sentBefore = bots.Sum(b => b.Sent);
+        long receivedBefore = bots.Sum(b => b.Received);
+        var measured = Stopwatch.StartNew();
+        Volatile.Write(ref measuring, true);
+        double peakMemory = 0;
+        while (measured.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(250);
+            server.Refresh();
+            peakMemory = Math.Max(peakMemory, server.WorkingSet64 / 1024.0 / 1024.0);
+        }
+        Volatile.Write(ref measuring, false);
+        server.Refresh();
+        double elapsed = measured.Elapsed.TotalSeconds;
+        double cpu = (server.TotalProcessorTime - cpuBefore).TotalSeconds / elapsed * 100;
+        long sent = bots.Sum(b => b.Sent) - sentBefore;
+        long received = bots.Sum(b => b.Received) - receivedBefore;
+        stop.Cancel();
+        threads.ForEach(t => t.Join());
+        int dropped = bots.Count(b => b.Client.Disconnected);
+        foreach (var bot in bots)
+        {
+            bot.Client.Dispose();
+        }
+        var all = latencies.SelectMany(l => l).ToArray();
+        Array.Sort(all);
+        double Percentile(double p) => all.Length == 0 ? double.NaN : Math.Round(all[Math.Min(all.Length - 1, (int)(all.Length * p))], 3);
+        return new LoadResult(rooms, bots.Length, Math.Round(elapsed, 2), sent, received, Math.Round(received / elapsed), Percentile(0.5), Percentile(0.99),
+            all.Length == 0 ? double.NaN : Math.Round(all[^1], 3), Math.Round(cpu, 1), Math.Round(peakMemory, 1), dropped);
+    }
+
+    private static void Wait(Func<bool> condition, int milliseconds, string step)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.ElapsedMilliseconds > milliseconds)
+            {
+                throw new TimeoutException($"load run: the {step} step did not finish within {milliseconds / 1000} s");
+            }
+            Thread.Sleep(5);
+        }
+    }
+
+    private readonly record struct Arrival(int Sender, int Frame, long At);
+
+    private sealed class Bot
+    {
+        private int _objectsSeen;
+        private long _received;
+        private int _frame;
+
+        public Bot(int room, int seat, bool probe)
+        {
+            Room = room;
+            Seat = seat;
+            Probe = probe;
+            Client = new RawClient(manual: !probe) { Received = OnReceived };
+        }
+
+        public bool Probe { get; }
+
+        public int Room { get; }
+
+        public int Seat { get; }
+
+        public RawClient Client { get; }
+
+        public System.Collections.Concurrent.ConcurrentQueue<Arrival> Inbox { get; } = new();
+
+        public long[] SentAt { get; } = new long[Ring];
+
+        public volatile bool Welcomed;
+
+        public volatile int Actor;
+
+        public volatile bool Racing;
+
+        public long NextFrame;
+
+        public long Sent;
+
+        public int ObjectsSeen => Volatile.Read(ref _objectsSeen);
+
+        public long Received => Interlocked.Read(ref _received);
+
+        public void SendFrame(WireWriter writer, long now)
+        {
+            int frame = _frame++;
+            int id = ObjectIds.First(Actor);
+            Volatile.Write(ref SentAt[frame % Ring], now);
+            Send(writer, new CallMessage(id, "HorVert", [0.8f, -0.1f]));
+            Send(writer, new CallMessage(id, "PositionRecivie", [new Vector3(frame * 0.1f, 2, 3), Quaternion.Identity]));
+            Send(writer, new CallMessage(id, "AdamMaterial", [Seat, frame]));
+            Send(writer, new CallMessage(id, "Namee", ["bot" + Seat]));
+            Send(writer, new CallMessage(id, "Hazzir", [true]));
+            Sent += 5;
+        }
+
+        private void Send(WireWriter writer, CallMessage call)
+        {
+            call.Write(writer.Reset());
+            Client.Send(writer.Written);
+        }
+
+        // Runs inside Pump, on the worker's thread.
+        private void OnReceived(byte[] data)
+        {
+            if (data.Length > 0 && data[0] == (byte)ServerOp.Call)
+            {
+                Interlocked.Increment(ref _received);
+                if (!Probe)
+                {
+                    // Only the probes time arrivals; decoding every call would make the load generator the bottleneck.
+                    return;
+                }
+            }
+            ServerMessage message;
+            try
+            {
+                message = ServerMessage.Read(data);
+            }
+            catch (WireFormatException)
+            {
+                return;
+            }
+            switch (message)
+            {
+                case Welcome:
+                    Welcomed = true;
+                    break;
+                case JoinedRoom joined:
+                    Interlocked.Add(ref _objectsSeen, joined.Objects.Count);
+                    Actor = joined.LocalActor;
+                    break;
+                case ObjectCreated:
+                    Interlocked.Increment(ref _objectsSeen);
+                    break;
+                case CallDelivered { Name: "AdamMaterial" } call when Probe:
+                    Inbox.Enqueue(new Arrival(call.Sender, call.Arguments[1].AsInt, Stopwatch.GetTimestamp()));
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Ridgeburn.Protocol;
+
+namespace Ridgeburn.Server.Rooms;
+
+/// <summary>One room: its settings, its players by actor number, its objects and its scene.</summary>
+internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bool isOpen, Dictionary<string, WireValue> properties, IReadOnlyList<string> lobbyKeys)
+{
+    private int _nextActor = 1;
+
+    public string Name { get; } = name;
+
+    public int MaxPlayers { get; } = maxPlayers;
+
+    public bool IsVisible { get; set; } = isVisible;
+
+    public bool IsOpen { get; set; } = isOpen;
+
+    public Dictionary<string, WireValue> Properties { get; } = properties;
+
+    public IReadOnlyList<string> LobbyKeys { get; } = lobbyKeys;
+
+    public SortedDictionary<int, Session> Members { get; } = [];
+
+    public int MasterActor { get; set; }
+
+    public int Scene { get; set; } = JoinedRoom.NoScene;
+
+    public Dictionary<int, RoomObject> Objects { get; } = [];
+
+    public bool IsFull => Members.Count >= MaxPlayers;
+
+    public int Add(Session session)
+    {
+        int actor = _nextActor++;
+        Members[actor] = session;
+        if (MasterActor == 0)
+        {
+            MasterActor = actor;
+        }
+        return actor;
+    }
+
+    /// <summary>Properties anyone may see: all but the secret ones.</summary>
+    public Dictionary<string, WireValue> PublicProperties(IReadOnlySet<string> secret)
+    {
+        var visible = RoomProperties.Create();
+        foreach (var (key, value) in Properties)
+        {
+            if (!secret.Contains(key))
+            {
+                visible[key] = value;
+            }
+        }
+        return visible;
+    }
+
+    /// <summary>The room as the lobby lists it: its lobby-listed keys only, and never a secret one.</summary>
+    public RoomListing Listing(IReadOnlySet<string> secret)
+    {
+        var listed = RoomProperties.Create();
+        foreach (string key in LobbyKeys)
+        {
+            if (!secret.Contains(key) && Properties.TryGetValue(key, out var value))
+            {
+                listed[key] = value;
+            }
+        }
+        return new RoomListing(Name, Members.Count, MaxPlayers, IsOpen, listed);
+    }
+}
