@@ -62,6 +62,7 @@ internal static class WindowCommand
                 reminders.ShowDue();
                 game.Services.Set<INotifications>(reminders);
                 game.Services.Set<IClipboard>(new WindowClipboard());
+                using var services = ServicesStart.Begin(game, global.DataFolder(parse));
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
                 if (open is not null && game.FindComponent<Mennnuu>() is { } menu)
