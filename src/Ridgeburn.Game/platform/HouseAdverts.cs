@@ -22,6 +22,7 @@ public sealed partial class HouseAdverts : IAdvertising
     private int _next;
     private float _scaleBefore = 1f;
     private bool _paused;
+    private bool _warned;
 
     internal HouseAdverts(GameServicesLink link, Action<string> warn, Func<bool> pauseAllowed)
     {
@@ -49,8 +50,9 @@ public sealed partial class HouseAdverts : IAdvertising
     {
         if (!IsValidPublisher(publisherId))
         {
-            if (PublisherId is null)
+            if (PublisherId is null && !_warned)
             {
+                _warned = true;
                 _warn($"adverts: the publisher identifier \"{publisherId}\" is not 32 lowercase hexadecimal digits; no adverts are shown");
             }
             return;

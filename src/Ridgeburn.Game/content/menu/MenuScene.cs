@@ -75,6 +75,7 @@ public static class MenuScene
         TopBarBuilder.Build(b);
         RatePanelBuilder.Build(b);
         DailyPanelBuilder.Build(b);
+        ServicesPanelsBuilder.Build(b);
         PromotionPanelBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
