@@ -64,6 +64,7 @@ public sealed class GameServicesLink : IDisposable
         Client = new ServicesClient(httpBase, _dataFolder);
         _game.Log.Info($"services: backend at {httpBase}");
         Services.Connected();
+        Adverts.Connected();
     }
 
     /// <summary>The time page to read: the configured one, else the backend's, else none.</summary>

@@ -19,6 +19,8 @@ public sealed partial class HouseAdverts : IAdvertising
     private Action<string, string>? _listener;
     private bool _fetchingRewarded;
     private bool _fetchingInterstitial;
+    private bool _wantRewarded;
+    private bool _wantInterstitial;
     private int _next;
     private float _scaleBefore = 1f;
     private bool _paused;
@@ -71,6 +73,7 @@ public sealed partial class HouseAdverts : IAdvertising
             return;
         }
         _fetchingRewarded = Fetch(advert => ReadyRewarded = advert, () => _fetchingRewarded = false);
+        _wantRewarded = !_fetchingRewarded;
     }
 
     public void RequestInterstitial()
@@ -80,6 +83,7 @@ public sealed partial class HouseAdverts : IAdvertising
             return;
         }
         _fetchingInterstitial = Fetch(advert => ReadyInterstitial = advert, () => _fetchingInterstitial = false);
+        _wantInterstitial = !_fetchingInterstitial;
     }
 
     public void ShowRewardedVideo()
@@ -112,6 +116,19 @@ public sealed partial class HouseAdverts : IAdvertising
         if (Playing is { } playing)
         {
             End(playing, playing.Finished ? AdvertResults.Complete : AdvertResults.Incomplete);
+        }
+    }
+
+    /// <summary>The backend is there: what was asked for before it came is fetched now.</summary>
+    internal void Connected()
+    {
+        if (_wantRewarded)
+        {
+            RequestRewardedVideo();
+        }
+        if (_wantInterstitial)
+        {
+            RequestInterstitial();
         }
     }
 

@@ -117,6 +117,27 @@ public class RewardedVideoTests(BackendFixture shared) : IClassFixture<BackendFi
     }
 
     [Fact]
+    public void A_video_asked_for_before_the_backend_is_there_is_fetched_when_it_comes()
+    {
+        using var game = new Engine.Game();
+        ProfileStore.InMemory().AddTo(game);
+        using var folder = new TempFolder();
+        GameServicesLink link = GameServicesLink.Install(game, folder.Path);
+        game.CreateObject("Offers").AddComponent<Vizorp>();
+        game.Tick(ServicesRig.Frame);
+        Assert.False(link.Adverts.IsRewardedVideoReady);
+
+        link.Connect(shared.Backend.Host.Address.HttpBase);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!link.Adverts.IsRewardedVideoReady && DateTime.UtcNow < until)
+        {
+            game.Tick(ServicesRig.Frame);
+            Thread.Sleep(1);
+        }
+        Assert.True(link.Adverts.IsRewardedVideoReady);
+    }
+
+    [Fact]
     public void Without_a_backend_no_video_is_ever_ready_and_nothing_waits()
     {
         using var game = new Engine.Game();

@@ -147,7 +147,7 @@ internal static class ServicesPanelsBuilder
         for (int l = 0; l < names.Length; l++)
         {
             ui.Dot(c, "Key Mark " + l, new Vector2(0f, 0f), new Vector2(20f + l * 170f, 520f), 24f, GiftColours[l]);
-            ui.Text(c, names[l], new Vector2(0f, 0f), new Vector2(95f + l * 170f, 520f), new Vector2(130f, 44f), GameText.Of(b.Game).Get(names[l]), 24f, Color.White, TextAnchor.MiddleLeft);
+            ui.Text(c, names[l], new Vector2(0f, 0f), new Vector2(108f + l * 170f, 520f), new Vector2(130f, 44f), GameText.Of(b.Game).Get(names[l]), 24f, Color.White, TextAnchor.MiddleLeft);
         }
         controller.AddComponent<TimeManager>(t =>
         {
