@@ -1,3 +1,5 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Protocol.Http;
@@ -40,20 +42,25 @@ public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixt
     }
 
     [Fact]
-    public void Laps_posted_by_eleven_riders_come_back_as_the_weeks_top_ten_in_the_row_texts()
+    public async Task A_lap_posted_at_the_finish_comes_back_in_the_weeks_top_ten_in_the_row_texts()
     {
         string board = ServiceIds.Leaderboards[4];
-        // Eleven riders, each a game of its own with its own account: 61.9 s, 62.9 s … truncated to whole seconds.
-        for (int i = 0; i < 11; i++)
+        // Ten other riders' games have posted 62 s, 63 s … 71 s this week.
+        for (int i = 0; i < 10; i++)
         {
-            using var rider = new ServicesRig(shared.Backend);
-            SignedIn(rider, "Rider" + i);
-            Post(rider, board, Rally.Race.FinishRules.LeaderboardScore(61.9f + (10 - i)));
+            using var signIn = await shared.Backend.Http.PostAsJsonAsync(HttpRoutes.SignIn, new SignInRequest(null, null, "Rider" + i));
+            var rider = (await signIn.Content.ReadFromJsonAsync<SignInResponse>())!;
+            using var post = new HttpRequestMessage(HttpMethod.Post, HttpRoutes.Board(board)) { Content = JsonContent.Create(new ScorePost((62 + i) * 1000L)) };
+            post.Headers.Authorization = new AuthenticationHeaderValue(HttpRoutes.AuthScheme, rider.PlayerId + ":" + rider.Token);
+            using var posted = await shared.Backend.Http.SendAsync(post);
+            Assert.True(posted.IsSuccessStatusCode);
         }
         using var rig = new ServicesRig(shared.Backend);
         Leaderlar table = SignedIn(rig, "Viewer");
         Assert.Equal(" 1-", table.Sira1!.Text);
         Assert.Equal(" 10-", table.Sira10!.Text);
+        // A best lap of 61.9 s is posted as whole seconds.
+        Post(rig, board, Rally.Race.FinishRules.LeaderboardScore(61.9f));
 
         table.pro = 4;
         table.TabloOlustur();
@@ -61,11 +68,18 @@ public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixt
         rig.RunUntil(() => table.te1.Text == "Tablo Gosterildi", "the table");
 
         string[] rows = [.. table.Rows.Select(r => r!.Text)];
-        Assert.Equal(" 1-Rider10 1:1:0", rows[0]);
-        Assert.Equal("2-Rider9 1:2:0", rows[1]);
-        Assert.Equal("10-Rider1 1:10:0", rows[9]);
-        Assert.DoesNotContain(rows, r => r.Contains("Rider0 ", StringComparison.Ordinal));
+        Assert.Equal(" 1-Viewer 1:1:0", rows[0]);
+        Assert.Equal("2-Rider0 1:2:0", rows[1]);
+        Assert.Equal("10-Rider8 1:10:0", rows[9]);
+        Assert.DoesNotContain(rows, r => r.Contains("Rider9 ", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1, "Ada", 0, " 1-Ada 0:0:0")]
+    [InlineData(2, "Bo", 83_000, "2-Bo 1:23:0")]
+    [InlineData(10, "Cy", 3_723_045, "10-Cy 62:3:45")]
+    public void A_row_is_rank_name_space_and_unpadded_minutes_seconds_milliseconds(int rank, string name, long value, string row) =>
+        Assert.Equal(row, LeaderRows.Filled(rank, name, value));
 
     [Fact]
     public void A_level_with_no_laps_this_week_and_a_level_outside_the_seven_keep_the_initial_rows()

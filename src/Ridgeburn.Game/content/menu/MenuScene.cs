@@ -75,8 +75,8 @@ public static class MenuScene
         TopBarBuilder.Build(b);
         RatePanelBuilder.Build(b);
         DailyPanelBuilder.Build(b);
-        ServicesPanelsBuilder.Build(b);
         PromotionPanelBuilder.Build(b);
+        ServicesPanelsBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
         controller.AddComponent<QuitOnEscapeOrBack>();

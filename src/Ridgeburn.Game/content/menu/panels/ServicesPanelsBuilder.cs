@@ -114,6 +114,11 @@ internal static class ServicesPanelsBuilder
     {
         MenuUi ui = b.Ui;
         SceneObject panel = b.Menu.DailyPanel!;
+        // A gift paid at this start is news: it shows over the once-a-run promotion.
+        if (b.Menu.yon is { } promotion && panel.Transform.SiblingIndex < promotion.Transform.SiblingIndex)
+        {
+            panel.Transform.SetSiblingIndex(promotion.Transform.SiblingIndex);
+        }
         Transform c = MenuUi.ContentOf(panel);
         var covers = new SceneObject[DailyStreak.Days];
         var labels = new UIText[DailyStreak.Days];
@@ -144,10 +149,11 @@ internal static class ServicesPanelsBuilder
         }
         // The key to the marks, under the days.
         string[] names = ["giftmoney", "giftnitro", "giftslow", "giftplays", "giftcrystal"];
+        float[] at = [20f, 180f, 330f, 540f, 700f];
         for (int l = 0; l < names.Length; l++)
         {
-            ui.Dot(c, "Key Mark " + l, new Vector2(0f, 0f), new Vector2(20f + l * 170f, 520f), 24f, GiftColours[l]);
-            ui.Text(c, names[l], new Vector2(0f, 0f), new Vector2(108f + l * 170f, 520f), new Vector2(130f, 44f), GameText.Of(b.Game).Get(names[l]), 24f, Color.White, TextAnchor.MiddleLeft);
+            ui.Dot(c, "Key Mark " + l, new Vector2(0f, 0f), new Vector2(at[l], 520f), 24f, GiftColours[l]);
+            ui.Text(c, names[l], new Vector2(0f, 0f), new Vector2(at[l] + 95f, 520f), new Vector2(150f, 44f), GameText.Of(b.Game).Get(names[l]), 24f, Color.White, TextAnchor.MiddleLeft);
         }
         controller.AddComponent<TimeManager>(t =>
         {
