@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Ridgeburn.App.Commands;
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Content.Race;
 
 namespace Ridgeburn.App;
@@ -33,8 +34,8 @@ public static class Program
         root.Add(RaceCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
-        root.Add(DynoCommand.Create());
-        root.Add(RideCommand.Create());
+        root.Add(DynoCommand.Create(global));
+        root.Add(RideCommand.Create(global));
         root.Add(TutorialCommand.Create(global));
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         root.Add(ServerCommand.Create(global));

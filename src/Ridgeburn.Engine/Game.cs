@@ -196,6 +196,24 @@ public sealed class Game : IDisposable
         }
     }
 
+    /// <summary>The same with an argument, so a hook with one (a trigger's other collider) needs no closure.</summary>
+    internal void Guard<TArg>(Component c, TArg arg, Action<Component, TArg> hook)
+    {
+        if (!CatchExceptions)
+        {
+            hook(c, arg);
+            return;
+        }
+        try
+        {
+            hook(c, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e}");
+        }
+    }
+
     internal void AddRoot(SceneObject o) => _roots.Add(o);
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

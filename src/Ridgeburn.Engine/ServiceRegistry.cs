@@ -10,6 +10,17 @@ public sealed class ServiceRegistry
     public T Get<T>() where T : class =>
         TryGet(out T? service) ? service : throw new InvalidOperationException($"no {typeof(T).Name} service is registered in this game");
 
+    /// <summary>The service of type T, made by <paramref name="create"/> and kept on first use.</summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (!TryGet(out T? service))
+        {
+            service = create();
+            Set(service);
+        }
+        return service;
+    }
+
     public bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? service) where T : class
     {
         if (_services.TryGetValue(typeof(T), out object? value))

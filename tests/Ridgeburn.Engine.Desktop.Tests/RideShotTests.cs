@@ -14,9 +14,10 @@ public sealed class RideShotTests(XvfbFixture display)
             Assert.True(run.ExitCode == 0, $"ride failed ({run.ExitCode}): {run.Error}");
             var shot = PngImage.Load(path);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
-            // The bar is orange from its left end; at over 40 km/h it reaches well past a quarter.
-            var (r, g, b) = shot[1280 / 2 - 100, 720 - 50];
-            Assert.True(r > 180 && g > 90 && g < 190 && b < 90, $"speedometer bar not filled there: {r},{g},{b}");
+            // The bar (the race HUD's thin gauge along the panel's foot) is orange from its left end;
+            // at over 40 km/h it reaches well past a quarter.
+            var (r, g, b) = shot[1280 / 2 - 100, 720 - 25];
+            Assert.True(r > 180 && g > 40 && g < 190 && b < 90, $"speedometer bar not filled there: {r},{g},{b}");
         }
         finally
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine;
-using Ridgeburn.Engine.Desktop.Demo;
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Render;
 
 namespace Ridgeburn.Engine.Desktop.Tests;
@@ -83,7 +83,7 @@ public sealed class ScreenshotTests(DemoShots shots) : IClassFixture<DemoShots>
     private static Game DemoGame()
     {
         var game = new Game(new GameOptions { Seed = 1 });
-        DemoScene.Build(game);
+        RenderFixtureScene.Build(game);
         return game;
     }
 

@@ -57,8 +57,25 @@ internal static class BenchRenderCommand
             host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds || (race && !RaceBench.Racing(game)));
             host.ResetStats();
             var cpuBefore = Environment.CpuUsage.TotalTime;
+            // The game, the renderer and the interface all run on this thread.
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            // Each frame's own figure too: a crash (a ragdoll copied in) is a burst, not garbage of every frame.
+            var perFrame = new long[100_000];
+            int measured = 0;
+            long previous = allocatedBefore;
             start = DateTime.UtcNow;
-            host.Run(() => (DateTime.UtcNow - start).TotalSeconds < seconds);
+            host.Run(() =>
+            {
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                if (measured < perFrame.Length)
+                {
+                    perFrame[measured++] = now - previous;
+                }
+                previous = now;
+                return (DateTime.UtcNow - start).TotalSeconds < seconds;
+            });
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            Array.Sort(perFrame, 0, measured);
             var capture = picture is null ? null : ScreenCapture.Of(game).CaptureToFile(picture.FullName);
             host.RunFrame();
             if (capture is { Error: { } failed })
@@ -83,6 +100,8 @@ internal static class BenchRenderCommand
                 meanFps = Math.Round(stats.MeanFps, 1),
                 p99FrameMs = Math.Round(stats.Percentile99Ms, 2),
                 cpuMsPerFrame = Math.Round(cpuMs, 2),
+                allocatedBytesPerFrame = allocated / Math.Max(1, stats.Frames),
+                allocatedBytesMedianFrame = measured > 1 ? perFrame[measured / 2] : 0,
                 phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),
                 meshes = last.MeshesDrawn,
                 shadowCasters = last.ShadowCasters,

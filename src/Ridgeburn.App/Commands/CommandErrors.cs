@@ -39,7 +39,7 @@ internal static class CommandErrors
     private static string? Explain(Exception e) => e switch
     {
         // Each of these names the file or folder itself.
-        StoreException or LevelFileException or BikeDataException => e.Message,
+        StoreException or ContentFileException => e.Message,
         UnauthorizedAccessException or IOException => e.Message,
         // Raised by the window and the sound device when there is no display or device.
         InvalidOperationException => e.Message,

@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.CommandLine;
 using System.Text.Json;
 using Ridgeburn.Rally.Content.Levels;
@@ -34,13 +35,13 @@ internal static class LevelsCommand
                 {
                     if (!File.Exists(path))
                     {
-                        throw new LevelFileException(Path.GetFileName(path), "(file)", $"does not exist ({Path.GetFullPath(path)})");
+                        throw new ContentFileException(Path.GetFileName(path), "(file)", $"does not exist ({Path.GetFullPath(path)})");
                     }
                     TrackLayout layout = LevelSet.LoadLayout(path);
                     bool tutorial = expected == LevelFile.LevelCount;
                     if (one is null && !tutorial && layout.File.Index != expected)
                     {
-                        throw new LevelFileException(layout.File.FileName, "index", $"is {layout.File.Index}, but the file holds level {expected}");
+                        throw new ContentFileException(layout.File.FileName, "index", $"is {layout.File.Index}, but the file holds level {expected}");
                     }
                     expected++;
                     output.WriteLine(Describe(layout));
@@ -53,7 +54,7 @@ internal static class LevelsCommand
                 }
                 return 0;
             }
-            catch (LevelFileException e)
+            catch (ContentFileException e)
             {
                 error.WriteLine(e.Message);
                 return 1;

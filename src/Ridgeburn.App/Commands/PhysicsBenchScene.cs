@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Physics;
-using Ridgeburn.Engine.Physics.Samples;
+using Ridgeburn.Engine.Physics.Fixtures;
 using Ridgeburn.Engine.Scene;
 
 namespace Ridgeburn.App.Commands;
@@ -43,12 +43,12 @@ internal sealed class PhysicsBenchScene
         for (int i = 0; i < 5; i++)
         {
             Vector3 spot = OnGround(new Vector3(-200f + i * 100f, 0f, 0f), 2f);
-            Ragdolls.Add(SampleRagdoll.Build(game, spot, RagdollLayer));
+            Ragdolls.Add(RagdollFixture.Build(game, spot, RagdollLayer));
             StaticBoxAt(game, spot + new Vector3(3f, -1f, 0f));
         }
     }
 
-    public List<SampleMotorbike> Bikes { get; } = [];
+    public List<MotorbikeFixture> Bikes { get; } = [];
 
     public List<SceneObject> Ragdolls { get; } = [];
 
@@ -64,7 +64,7 @@ internal sealed class PhysicsBenchScene
     /// <summary>Runs before each physics step, as the game's own fixed updates would.</summary>
     public void Drive(int step)
     {
-        foreach (SampleMotorbike b in Bikes)
+        foreach (MotorbikeFixture b in Bikes)
         {
             // The rider's weight moves the balance point every step; the rear motor holds 10 m/s.
             b.Body.CenterOfMass = new Vector3(0f, -0.5f, 0f);
@@ -86,9 +86,9 @@ internal sealed class PhysicsBenchScene
         }
     }
 
-    private static SampleMotorbike Bike(Game game, int index, Vector3 at)
+    private static MotorbikeFixture Bike(Game game, int index, Vector3 at)
     {
-        SampleMotorbike bike = SampleMotorbike.Build(game, at, name: $"bike{index}", layer: BikeLayer);
+        MotorbikeFixture bike = MotorbikeFixture.Build(game, at, name: $"bike{index}", layer: BikeLayer);
         bike.Body.Interpolation = RigidbodyInterpolation.Interpolate;
         bike.Front.SteerAngle = 3f;
         // The rider sits in a trigger box that the gates count.

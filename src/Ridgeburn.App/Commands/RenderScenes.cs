@@ -1,5 +1,5 @@
 using Ridgeburn.Engine;
-using Ridgeburn.Engine.Desktop.Demo;
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
@@ -14,7 +14,7 @@ namespace Ridgeburn.App.Commands;
 internal static class RenderScenes
 {
     /// <summary>The engine's demonstration scene, kept for looking at the renderer alone.</summary>
-    public const int Demo = 9;
+    public const int Demo = RenderFixtureScene.Index;
 
     public static IReadOnlyList<int> Known { get; } = [BikeNames.MenuScene, BikeNames.RaceScene, TutorialScene.Index, Demo];
 
@@ -29,11 +29,7 @@ internal static class RenderScenes
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
-        game.Scenes.Register(Demo, DemoScene.Name, g =>
-        {
-            DemoScene.Build(g);
-            addInterface?.Invoke(g);
-        });
+        RenderFixtureScene.Register(game, addInterface);
         if (scene == BikeNames.MenuScene)
         {
             ProfileStore store = ProfileStore.InMemory().AddTo(game);

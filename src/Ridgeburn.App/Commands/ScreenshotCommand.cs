@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Input;
 using System.CommandLine;
 using Ridgeburn.Engine.Desktop.Hosting;
@@ -66,7 +67,7 @@ internal static class ScreenshotCommand
 
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => DemoOverlay.Build(g) : null, level, step, language, panel);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => OverlayFixture.Build(g) : null, level, step, language, panel);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             // The menu is its interface: it is always drawn with it.
             using var canvas = withInterface || scene == BikeNames.MenuScene ? host.AddCanvas() : null;

@@ -99,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         Lap("scene");
         foreach (var overlay in Overlays)
         {
-            overlay.Draw(width, height);
+            overlay.Draw();
         }
 
         var captures = ScreenCapture.Of(Game);

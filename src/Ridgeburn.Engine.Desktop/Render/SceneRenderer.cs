@@ -19,6 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuCache<EngineTexture, GpuTexture> _textures = new(GpuTexture.Upload, static t => t.Version, static g => g.Version);
     private readonly Dictionary<LitVariant, LitShader> _compiled = [];
     private readonly LitShader[] _forms = new LitShader[4];
+    private readonly Vector4[]?[] _pointPositions = new Vector4[LitShader.MaxPointLights + 1][];
+    private readonly Vector3[]?[] _pointColours = new Vector3[LitShader.MaxPointLights + 1][];
     private bool _shadowsThisFrame;
     private float _pixelsAtOneMetre;
 
@@ -251,8 +253,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var count = Math.Min(Math.Min(_points.Count, preset.MaxPointLights), LitShader.MaxPointLights);
-        var positions = new Vector4[count];
-        var colours = new Vector3[count];
+        // Kept from frame to frame, one pair per count of lights, so a frame allocates none.
+        var positions = _pointPositions[count] ??= new Vector4[count];
+        var colours = _pointColours[count] ??= new Vector3[count];
         for (var i = 0; i < count; i++)
         {
             var light = _points[i].Light;

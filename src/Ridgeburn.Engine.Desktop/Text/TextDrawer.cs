@@ -42,8 +42,10 @@ public sealed class TextDrawer : IDisposable
     /// <summary>Draws one line with its pen starting at (x, baseline).</summary>
     public void DrawLine(ShapedLine line, int pixelSize, float x, float baseline, Raylib_cs.Color color)
     {
-        foreach (PlacedGlyph g in line.Glyphs)
+        IReadOnlyList<PlacedGlyph> glyphs = line.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            PlacedGlyph g = glyphs[i];
             AtlasGlyph a = Atlas.Get(g.Face, g.Glyph, pixelSize);
             if (a.IsEmpty)
             {

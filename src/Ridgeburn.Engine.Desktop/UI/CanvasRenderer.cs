@@ -27,10 +27,10 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
 
     public TextDrawer Text { get; }
 
-    public void Draw(int width, int height)
+    private readonly List<SceneObject> _order = [];
+
+    public void Draw()
     {
-        _ = width;
-        _ = height;
         foreach (Canvas canvas in UIRegistry.Of(_game).Canvases)
         {
             if (!canvas.IsActiveAndEnabled)
@@ -38,7 +38,8 @@ public sealed class CanvasRenderer : IOverlayRenderer, IDisposable
                 continue;
             }
             float scale = canvas.Scale;
-            foreach (SceneObject o in canvas.DrawOrder())
+            canvas.DrawOrder(_order);
+            foreach (SceneObject o in _order)
             {
                 foreach (UIGraphic g in o.GetComponents<UIGraphic>())
                 {

@@ -32,11 +32,11 @@ public sealed class VirtualAxis(string name, Key[] negative, Key[] positive, str
     internal void Update(InputState input, float unscaledDelta)
     {
         float target = 0f;
-        if (Positive.Any(input.GetKey))
+        if (AnyHeld(Positive, input))
         {
             target += 1f;
         }
-        if (Negative.Any(input.GetKey))
+        if (AnyHeld(Negative, input))
         {
             target -= 1f;
         }
@@ -57,5 +57,17 @@ public sealed class VirtualAxis(string name, Key[] negative, Key[] positive, str
         {
             Value = RawValue = Math.Clamp(analogue, -1f, 1f);
         }
+    }
+
+    private static bool AnyHeld(Key[] keys, InputState input)
+    {
+        foreach (Key key in keys)
+        {
+            if (input.GetKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

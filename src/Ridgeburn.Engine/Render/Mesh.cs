@@ -82,8 +82,10 @@ public sealed class Mesh
         }
 
         var chosen = this;
-        foreach (var lod in _lods.Value)
+        var lods = _lods.Value;
+        for (var i = 0; i < lods.Count; i++)
         {
+            var lod = lods[i];
             if (pixels >= lod.BelowPixels)
             {
                 break;

@@ -39,5 +39,5 @@ public sealed class QualitySettings
     /// <summary>Raised with the new level after it changes.</summary>
     public event Action<int>? Changed;
 
-    public static QualitySettings Of(Game game) => PerGame.Get(game, static () => new QualitySettings());
+    public static QualitySettings Of(Game game) => game.Services.GetOrAdd(static () => new QualitySettings());
 }

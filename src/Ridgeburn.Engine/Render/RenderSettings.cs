@@ -52,5 +52,5 @@ public sealed class RenderSettings
         }
     }
 
-    public static RenderSettings Of(Game game) => PerGame.Get(game, static () => new RenderSettings());
+    public static RenderSettings Of(Game game) => game.Services.GetOrAdd(static () => new RenderSettings());
 }

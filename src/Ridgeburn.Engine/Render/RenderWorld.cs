@@ -16,7 +16,7 @@ public sealed class RenderWorld
 
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
-    public static RenderWorld Of(Game game) => PerGame.Get(game, static () => new RenderWorld());
+    public static RenderWorld Of(Game game) => game.Services.GetOrAdd(static () => new RenderWorld());
 
     internal void Add(Renderer r) => AddOnce(_renderers, r);
 

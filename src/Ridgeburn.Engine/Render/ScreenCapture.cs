@@ -36,7 +36,7 @@ public sealed class ScreenCapture
 {
     private readonly List<CaptureRequest> _pending = [];
 
-    public static ScreenCapture Of(Game game) => PerGame.Get(game, static () => new ScreenCapture());
+    public static ScreenCapture Of(Game game) => game.Services.GetOrAdd(static () => new ScreenCapture());
 
     /// <summary>Writes the current frame to a PNG file once it is drawn.</summary>
     public CaptureRequest CaptureToFile(string path)

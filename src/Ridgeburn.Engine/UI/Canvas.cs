@@ -58,36 +58,47 @@ public sealed class Canvas : Component
     /// The elements to draw, back to front: parents before their children, earlier siblings before
     /// later ones. Inactive objects and everything below them are left out.
     /// </summary>
-    public IEnumerable<SceneObject> DrawOrder() => Walk(SceneObject, includeSelf: true);
+    public List<SceneObject> DrawOrder()
+    {
+        var order = new List<SceneObject>();
+        DrawOrder(order);
+        return order;
+    }
 
-    private static IEnumerable<SceneObject> Walk(SceneObject o, bool includeSelf)
+    /// <summary>The same, into a list the caller keeps from frame to frame (cleared first).</summary>
+    public void DrawOrder(List<SceneObject> into)
+    {
+        into.Clear();
+        Walk(SceneObject, into);
+    }
+
+    private static void Walk(SceneObject o, List<SceneObject> into)
     {
         if (!o.ActiveInHierarchy)
         {
-            yield break;
+            return;
         }
-        if (includeSelf)
+        into.Add(o);
+        Transform t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            yield return o;
-        }
-        foreach (Transform child in o.Transform.Children.ToArray())
-        {
+            SceneObject child = t.GetChild(i).SceneObject;
             // A nested canvas draws itself.
-            if (child.SceneObject.GetComponent<Canvas>() is null)
+            if (child.GetComponent<Canvas>() is null)
             {
-                foreach (SceneObject d in Walk(child.SceneObject, includeSelf: true))
-                {
-                    yield return d;
-                }
+                Walk(child, into);
             }
         }
     }
+
+    private readonly List<SceneObject> _raycastOrder = [];
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public UIGraphic? Raycast(Vector2 screenPoint)
     {
         UIGraphic? hit = null;
-        foreach (SceneObject o in DrawOrder())
+        DrawOrder(_raycastOrder);
+        foreach (SceneObject o in _raycastOrder)
         {
             foreach (UIGraphic g in o.GetComponents<UIGraphic>())
             {

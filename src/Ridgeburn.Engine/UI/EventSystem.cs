@@ -111,9 +111,13 @@ public sealed class EventSystem : Component
     {
         for (SceneObject? o = target; o is not null; o = o.Transform.Parent?.SceneObject)
         {
-            if (o.Components.Any(c => c is T && c.IsActiveAndEnabled))
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                return o;
+                if (components[i] is T && components[i].IsActiveAndEnabled)
+                {
+                    return o;
+                }
             }
         }
         return null;

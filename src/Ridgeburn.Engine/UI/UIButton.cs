@@ -77,9 +77,22 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    // A plain loop: this runs for every button every frame.
+    private bool AnyKeyHeld()
+    {
+        foreach (Key key in Keys)
+        {
+            if (Game.Input.GetKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     protected internal override void Update()
     {
-        bool held = Interactable && Keys.Any(Game.Input.GetKey);
+        bool held = Interactable && AnyKeyHeld();
         bool clicked = _keyHeld && !held && Interactable;
         if (held != _keyHeld)
         {

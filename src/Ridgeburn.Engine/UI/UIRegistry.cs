@@ -9,18 +9,35 @@ public sealed class UIRegistry
     private long _next;
     private readonly Dictionary<Canvas, long> _added = [];
 
-    public static UIRegistry Of(Game game)
-    {
-        if (!game.Services.TryGet(out UIRegistry? registry))
-        {
-            registry = new UIRegistry();
-            game.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static UIRegistry Of(Game game) => game.Services.GetOrAdd(static () => new UIRegistry());
 
     /// <summary>Back to front: by sort order, then by when each canvas came on.</summary>
-    public IReadOnlyList<Canvas> Canvases => [.. _canvases.OrderBy(c => c.SortOrder).ThenBy(c => _added[c])];
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            // Asked for every frame: sorted again only when a canvas came, went or changed its order.
+            if (_sorted is null || !InOrder(_sorted))
+            {
+                _sorted = [.. _canvases.OrderBy(c => c.SortOrder).ThenBy(c => _added[c])];
+            }
+            return _sorted;
+        }
+    }
+
+    private Canvas[]? _sorted;
+
+    private bool InOrder(Canvas[] sorted)
+    {
+        for (int i = 1; i < sorted.Length; i++)
+        {
+            if (sorted[i - 1].SortOrder > sorted[i].SortOrder)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     internal void Add(Canvas canvas)
     {
@@ -28,6 +45,7 @@ public sealed class UIRegistry
         {
             _canvases.Add(canvas);
             _added[canvas] = _next++;
+            _sorted = null;
         }
     }
 
@@ -35,6 +53,7 @@ public sealed class UIRegistry
     {
         _canvases.Remove(canvas);
         _added.Remove(canvas);
+        _sorted = null;
     }
 
     /// <summary>The topmost raycast target of any canvas under a screen point.</summary>

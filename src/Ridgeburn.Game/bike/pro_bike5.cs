@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -37,7 +38,6 @@ public sealed class pro_bike5 : Component
     public Transform? suspensionFront_down;
     private float normalFrontSuspSpring;
     private float normalRearSuspSpring;
-    private bool forgeBlocked;
     private float baseDistance;
     public KeyframeCurve wheelbarRestrictCurve = new(new CurveKey(0f, 20f), new CurveKey(100f, 1f));
     private float tempMaxWheelAngle;
@@ -94,6 +94,11 @@ public sealed class pro_bike5 : Component
     /// <summary>How strongly the motorbike answers yaw, lean and righting while its front wheel is off the ground; the air-control upgrade raises it.</summary>
     public float AirControl = 1f;
 
+    /// <summary>What the garage upgrades give; the scene sets the game's table.</summary>
+    private int _shownSpeed = int.MinValue;
+
+    public UpgradeTable? Upgrades;
+
     /// <summary>How far below its last checkpoint the motorbike may drop before it counts as gone off the edge of the world.</summary>
     public float FallLimit = 50f;
 
@@ -108,22 +113,12 @@ public sealed class pro_bike5 : Component
 
     internal float StiffPowerGain => stiffPowerGain;
 
-    internal bool ForgeBlocked => forgeBlocked;
-
     internal float BaseDistance => baseDistance;
-
-    internal bool EspCopy => ESP;
-
-    internal int ChosenGear => AppropriateGear;
 
     internal (Vector3 Position, Quaternion Rotation) HolderStart => (starttt, rott);
 
     /// <summary>Values the motorbike keeps but does not act on.</summary>
     internal (float RearBrakeAddon, int SpringWeakness, float MassShift) Kept => (rearBrakeAddon, springWeakness, tmpMassShift);
-
-    internal RaycastHit LastWheelHit => hit;
-
-    internal float TempMaxWheelAngle => tempMaxWheelAngle;
 
     /// <summary>The front wheel's angle at full steering at the last step's speed, degrees.</summary>
     internal float FullLockAngle => 1.4f * tempMaxWheelAngle;
@@ -161,7 +156,7 @@ public sealed class pro_bike5 : Component
     /// <summary>The garage upgrades bought for this model set torque, gears and brake; unset levels leave the scene values.</summary>
     private void ApplyUpgrades()
     {
-        if (!Game.Services.TryGet(out ProfileStore? profile))
+        if (Upgrades is null || !Game.Services.TryGet(out ProfileStore? profile))
         {
             return;
         }
@@ -169,22 +164,22 @@ public sealed class pro_bike5 : Component
         int hiz = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHiz, motor);
         if (hiz >= 0)
         {
-            EngineTorque = UpgradeTable.Hiz[motor][hiz];
+            EngineTorque = Upgrades.Hiz(motor, hiz);
         }
         int hizlanma = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHizlanma, motor);
         if (hizlanma >= 0)
         {
-            GearRatio = [.. UpgradeTable.Hizlanma[motor][hizlanma]];
+            GearRatio = [.. Upgrades.Hizlanma(motor, hizlanma)];
         }
         int fren = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateFren, motor);
         if (fren >= 0)
         {
-            frontBrakePower = UpgradeTable.Fren[motor][fren];
+            frontBrakePower = Upgrades.Fren(motor, fren);
         }
         int hava = UpgradeTable.BoughtLevel(profile.GetInt, ProfileKeys.MotorUpdateHava, motor);
         if (hava >= 0)
         {
-            AirControl = UpgradeTable.Hava[hava];
+            AirControl = Upgrades.Hava(hava);
         }
     }
 
@@ -272,6 +267,20 @@ public sealed class pro_bike5 : Component
             SetCentreOfMass();
         }
 
+        if (HoldsAtRest(c))
+        {
+            // No throttle, no brake, barely moving: both brakes hold it, or it would roll back down a slope.
+            front.BrakeTorque = frontBrakePower;
+            rear.BrakeTorque = frontBrakePower;
+            // Tyres creep a little under a locked wheel; below walking pace the creep along the ground is taken out.
+            if (bikeSpeed < HoldSpeed && rear.GetGroundHit(out WheelHit ground))
+            {
+                Vector3 normal = ground.Normal;
+                Vector3 v = _body.Velocity;
+                _body.Velocity = Vector3.Dot(v, normal) * normal;
+            }
+        }
+
         if (c.VerticalMassShift == 0f)
         {
             CoM.LocalPosition = CoM.LocalPosition with { Z = 0f };
@@ -315,7 +324,6 @@ public sealed class pro_bike5 : Component
         if (!basla)
         {
             front.BrakeTorque = frontBrakePower;
-            forgeBlocked = true;
         }
 
         float lean = 200000f * dt * (bikeSpeed / 200f + 0.5f) * (isFrontWheelInAir ? AirControl : 1f);
@@ -339,6 +347,14 @@ public sealed class pro_bike5 : Component
         }
     }
 
+    /// <summary>Below this speed, in km/h, a motorbike left with no input is held on its brakes.</summary>
+    public const float HoldSpeed = 2f;
+
+    // Before the start the front brake holds it already; after it, both brakes when it is left alone.
+    private bool HoldsAtRest(controlHub c) =>
+        basla && !crashed && c.Vertical == 0f && !c.rearBrakeOn && !isReverseOn && bikeSpeed < HoldSpeed
+        && coll_rearWheel!.IsGrounded && !isFrontWheelInAir;
+
     private void Brakes(controlHub c)
     {
         WheelCollider front = coll_frontWheel!;
@@ -348,7 +364,6 @@ public sealed class pro_bike5 : Component
             front.BrakeTorque = -frontBrakePower * c.Vertical;
             rear.MotorTorque = 0f;
             SetCentreOfMass();
-            forgeBlocked = true;
         }
         if (c.rearBrakeOn && rear.IsGrounded && !GPU && bikeSpeed > 3f)
         {
@@ -646,7 +661,13 @@ public sealed class pro_bike5 : Component
         }
         if (!GPU && Game.Scenes.ActiveIndex != BikeNames.MenuScene && te is not null)
         {
-            te.Text = ((int)bikeSpeed).ToString(CultureInfo.InvariantCulture) + "km/h";
+            // The speedometer's text is made again only when the whole number it shows changes.
+            int shown = (int)bikeSpeed;
+            if (shown != _shownSpeed)
+            {
+                _shownSpeed = shown;
+                te.Text = shown.ToString(CultureInfo.InvariantCulture) + "km/h";
+            }
             Transform? parent = te.Transform.Parent;
             if (parent is not null && parent.ChildCount > 0 && parent.GetChild(0).SceneObject.GetComponent<UIImage>() is { } fill)
             {

@@ -4,7 +4,7 @@ namespace Ridgeburn.Rally.Menu;
 public static class MenuPanels
 {
     public static readonly IReadOnlyList<string> Names =
-        ["main", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading"];
+        ["main", "arrival", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading"];
 
     /// <summary>Opens the screen as its buttons would, with the door open and everything already in place.</summary>
     public static void Open(Mennnuu menu, string name)
@@ -20,7 +20,11 @@ public static class MenuPanels
             menu.startPanel = name;
             return;
         }
-        menu.OpenDoorAtOnce();
+        // "arrival" is the main screen as a returning player first sees it: the door still closed.
+        if (name != "arrival")
+        {
+            menu.OpenDoorAtOnce();
+        }
         menu.yon?.SetActive(name == "promotion");
         switch (name)
         {
@@ -47,23 +51,13 @@ public static class MenuPanels
                 menu.Garagee();
                 break;
             case "motorinfo":
-                menu.Garagee();
-                menu.garage = false;
-                menu.motorInfo = true;
-                menu.upgrade = true;
-                menu.MotorInfo?.SetActive(true);
-                menu.MotorSagSol?.SetActive(true);
-                break;
             case "upgrade":
                 menu.Garagee();
-                menu.garage = false;
-                menu.upgrade = true;
+                menu.GarageInfo();
                 break;
             case "clothes":
                 menu.Garagee();
-                menu.garage = false;
-                menu.clothes = true;
-                menu.Clothes?.SetActive(true);
+                menu.Clothess();
                 break;
             case "settings":
                 menu.Settingg();
@@ -81,6 +75,6 @@ public static class MenuPanels
                 menu.LoadPanel?.SetActive(true);
                 break;
         }
-        menu.snapPanels = true;
+        menu.snapPanels = name != "arrival";
     }
 }

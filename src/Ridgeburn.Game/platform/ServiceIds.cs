@@ -6,12 +6,6 @@ public static class ServiceIds
     /// <summary>Publisher identifier of the advertising account: 32 lowercase hexadecimal digits.</summary>
     public const string AdvertPublisher = "5c1e0d8a9b3f47e2a6d4c1b7e8f9a0b2";
 
-    /// <summary>Reported with progress 200 when a race on level 3 finishes.</summary>
-    public const string AchievementLevel3 = "RbAchLevel3Finish1";
-
-    /// <summary>Reported with progress 200 when a race on level 5 finishes.</summary>
-    public const string AchievementLevel5 = "RbAchLevel5Finish1";
-
     /// <summary>Reported with progress 100 when the player finishes the tutorial.</summary>
     public const string AchievementTutorial = "RbAchTutorialDone1";
 

@@ -18,34 +18,40 @@ public readonly record struct RaceReward(int Money, int Crystals, RowChange Mone
     public static RaceReward None => default;
 }
 
-public static class RaceRewards
+/// <summary>What a time-attack finish pays at one difficulty, and the text of its plays row (none: the row goes).</summary>
+public readonly record struct TimeAttackPay(int Money, int Crystals, string? PlaysRow);
+
+/// <summary>The pay tables of the finish (content/race/levels.json); read-only once made.</summary>
+public sealed class RaceRewards
 {
-    // Money by level (rows) and place 1..5 (columns).
-    private static readonly int[][] s_raceMoney =
-    [
-        [500, 250, 150, 100, 50],
-        [1000, 500, 250, 150, 50],
-        [1500, 1000, 500, 150, 50],
-        [2000, 1500, 1000, 500, 50],
-        [2500, 1500, 1000, 500, 50],
-        [2500, 1500, 1000, 500, 50],
-        [2500, 1500, 1000, 500, 50],
-    ];
+    private readonly int[][] _raceMoney;
+    private readonly TimeAttackPay[] _timeAttack;
+
+    /// <param name="raceMoney">Money by level (rows) and place 1..5 (columns).</param>
+    /// <param name="timeAttack">Pay by difficulty.</param>
+    public RaceRewards(IEnumerable<IReadOnlyList<int>> raceMoney, IEnumerable<TimeAttackPay> timeAttack)
+    {
+        _raceMoney = [.. raceMoney.Select(r => r.ToArray())];
+        _timeAttack = [.. timeAttack];
+    }
+
+    /// <summary>Pays nothing: for races with no tables set.</summary>
+    public static RaceRewards None { get; } = new([], []);
 
     /// <summary>
     /// The race mode pays at difficulty 0 only, by place and level; bonus checkpoints passed show in
     /// the plays row.
     /// </summary>
-    public static RaceReward RaceMode(int difficulty, int level, int place, int bonusCheckpoints)
+    public RaceReward RaceMode(int difficulty, int level, int place, int bonusCheckpoints)
     {
-        if (difficulty != 0 || level < 0 || level >= s_raceMoney.Length)
+        if (difficulty != 0 || level < 0 || level >= _raceMoney.Length)
         {
             return RaceReward.None;
         }
         RaceReward reward = RaceReward.None;
-        if (place >= 1 && place <= 5)
+        if (place >= 1 && place <= _raceMoney[level].Length)
         {
-            int money = s_raceMoney[level][place - 1];
+            int money = _raceMoney[level][place - 1];
             reward = place == 1
                 ? new RaceReward(money, 1, RowChange.ShowText(RaceText.Times(money)), RowChange.ShowText("x1"), RowChange.ShowText("x1"))
                 : new RaceReward(money, 0, RowChange.ShowText(RaceText.Times(money)), RowChange.Off, RowChange.Off);
@@ -59,11 +65,18 @@ public static class RaceRewards
     }
 
     /// <summary>Time attack pays by difficulty, whatever the level.</summary>
-    public static RaceReward TimeAttack(int difficulty) => difficulty switch
+    public RaceReward TimeAttack(int difficulty)
     {
-        0 => new RaceReward(50, 0, RowChange.ShowText("x50"), RowChange.Off, RowChange.Off),
-        1 => new RaceReward(120, 0, RowChange.ShowText("x120"), RowChange.Off, RowChange.Off),
-        2 => new RaceReward(300, 1, RowChange.ShowText("x300"), RowChange.ShowText("x1"), RowChange.ShowText("1x")),
-        _ => RaceReward.None,
-    };
+        if (difficulty < 0 || difficulty >= _timeAttack.Length)
+        {
+            return RaceReward.None;
+        }
+        TimeAttackPay pay = _timeAttack[difficulty];
+        return new RaceReward(
+            pay.Money,
+            pay.Crystals,
+            RowChange.ShowText(RaceText.Times(pay.Money)),
+            pay.Crystals > 0 ? RowChange.ShowText(RaceText.Times(pay.Crystals)) : RowChange.Off,
+            pay.PlaysRow is { } plays ? RowChange.ShowText(plays) : RowChange.Off);
+    }
 }

@@ -18,7 +18,7 @@ public static class RaceSceneWiring
     {
         RaceHud hud = RaceHud.Build(hudCanvas);
         RaceHudWiring.AddStandings(motorlar, hud);
-        dusmeSayisi controller = RaceHudWiring.AddController(hud, motorlar);
+        RaceHudWiring.AddController(hud, motorlar);
         foreach (pro_bike5 bike in playerBikes)
         {
             bike.te = hud.Speed;
@@ -37,7 +37,12 @@ public static class RaceSceneWiring
             RivalDriver.Seat(rival);
         }
         BindControls(hud, motorlar);
-        _ = controller;
+        hud.Root.AddComponent<TouchControlsVisibility>(v =>
+        {
+            v.Controls = [hud.Throttle.SceneObject, hud.Brake.SceneObject, hud.SteeringButtons, .. hud.Joystick,
+                hud.LeanForward.SceneObject, hud.LeanBack.SceneObject, hud.Reverse.SceneObject];
+            v.Keep = [hud.ReverseIndicator];
+        });
         return hud;
     }
 
@@ -69,6 +74,11 @@ public static class RaceSceneWiring
             c.aroundCamera = chase;
             c.Motorlar = motorlar;
             c.Girls = girls;
+            // The rider in the lower third with the road ahead above him, as on the practice ground.
+            c.followBack = 2f;
+            c.followUp = 0.3f;
+            c.aimAhead = 9f;
+            c.aimUp = 0.3f;
         });
         rigObject.AddComponent<cameraGec>(g => g.Rig = rig);
         if (hud is not null)

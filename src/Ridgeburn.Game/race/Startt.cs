@@ -18,7 +18,7 @@ public sealed class Startt : Component
     public const int ControlHubChild = 7;
 
     /// <summary>Child path from a motorbike's root to the rider's head camera.</summary>
-    public static readonly int[] HeadCameraPath = [1, 2, 2, 0, 0, 1, 0, 1, 0];
+    public static ReadOnlySpan<int> HeadCameraPath => [1, 2, 2, 0, 0, 1, 0, 1, 0];
 
     public SceneObject? MyMotors;
     public SceneObject? Motorlar;
@@ -36,6 +36,9 @@ public sealed class Startt : Component
     public SceneObject? Multi;
 
     public SkyLook? Level1, Level2, Level3;
+
+    /// <summary>The lighting preset and fog of each level.</summary>
+    public IReadOnlyList<LightingPreset> Lighting = [];
     public Color color1, color2, color3;
     public Color color1sky, color2sky, color3sky;
     public Color color1Equa, color2Equa, color3Equa;
@@ -185,7 +188,8 @@ public sealed class Startt : Component
 
     private void ApplyLighting(int level)
     {
-        LightingPreset preset = LightingPreset.ForLevel(level);
+        // A level with no entry takes the clear day.
+        LightingPreset preset = level >= 0 && level < Lighting.Count ? Lighting[level] : new LightingPreset(3, true, false, 0f);
         RenderSettings look = RenderSettings.Of(Game);
         (SkyLook? sky, Color fog, Color top, Color equator, Color ground) = preset.Preset switch
         {
@@ -234,7 +238,7 @@ public sealed class Startt : Component
         }
     }
 
-    private static Transform? Follow(Transform from, int[] path)
+    private static Transform? Follow(Transform from, ReadOnlySpan<int> path)
     {
         Transform at = from;
         foreach (int i in path)

@@ -23,19 +23,20 @@ public sealed class hostesWave : Component
     private float _phase;
     private float _lift;
 
+    [NotCopied] private List<SceneObject>? _arms;
+
     protected override void Update()
     {
         float dt = Game.Time.DeltaTime;
         _lift = Engine.Mathx.MoveTowards(_lift, Salla ? 1f : 0f, 3f * dt);
         _phase += dt * Rate * MathF.Tau;
         float angle = _lift * (Raised + Swing * MathF.Sin(_phase));
-        foreach (SceneObject o in SceneObject.SelfAndDescendants())
+        // The arms are found once: walking the whole group every frame only made garbage.
+        _arms ??= [.. SceneObject.SelfAndDescendants().Where(o => o.Name == ArmName)];
+        foreach (SceneObject o in _arms)
         {
-            if (o.Name == ArmName)
-            {
-                float side = o.Transform.LocalPosition.X < 0f ? -1f : 1f;
-                o.Transform.LocalRotation = Engine.Euler.ToRotation(new Vector3(0f, 0f, side * angle));
-            }
+            float side = o.Transform.LocalPosition.X < 0f ? -1f : 1f;
+            o.Transform.LocalRotation = Engine.Euler.ToRotation(new Vector3(0f, 0f, side * angle));
         }
     }
 }

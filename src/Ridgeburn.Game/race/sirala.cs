@@ -38,6 +38,9 @@ public sealed class sirala : Component, IRaceFinish
     /// <summary>The race ended because the time-attack clock ran out, not at the finish line.</summary>
     public bool TimedOut;
     public SceneObject? FinishedPanel;
+
+    /// <summary>The finish screen's title: a finish or a time-up.</summary>
+    public UIText? FinishTitle;
     public UIText? RewardGold;
     public UIText? RewardKris;
     public UIText? RewardOyunHakki;
@@ -49,6 +52,12 @@ public sealed class sirala : Component, IRaceFinish
     public int level;
     public SceneObject? Stars;
     public List<string> Lead = [.. ServiceIds.Leaderboards];
+
+    /// <summary>What a finish pays; the scene sets the game's tables.</summary>
+    public RaceRewards Rewards = RaceRewards.None;
+
+    /// <summary>Per level, the achievement a finished race reports, or none.</summary>
+    public IReadOnlyList<string?> Achievements = [];
 
     private string dakkaa = "";
     private string sanii = "";
@@ -214,12 +223,12 @@ public sealed class sirala : Component, IRaceFinish
 
         if (mode == 0)
         {
-            Pay(RaceRewards.RaceMode(Profile.GetInt(ProfileKeys.Diffu), level, sira, Profile.GetInt(ProfileKeys.CheckEklenecek)));
+            Pay(Rewards.RaceMode(Profile.GetInt(ProfileKeys.Diffu), level, sira, Profile.GetInt(ProfileKeys.CheckEklenecek)));
             Report();
         }
         else if (mode == 1)
         {
-            Pay(RaceRewards.TimeAttack(Profile.GetInt(ProfileKeys.Diffu)));
+            Pay(Rewards.TimeAttack(Profile.GetInt(ProfileKeys.Diffu)));
         }
     }
 
@@ -286,13 +295,9 @@ public sealed class sirala : Component, IRaceFinish
     private void Report()
     {
         IGameServices services = PlatformServices.GameServices(Game);
-        if (level == 3)
+        if (level >= 0 && level < Achievements.Count && Achievements[level] is { } achievement)
         {
-            services.ReportProgress(ServiceIds.AchievementLevel3, 200.0);
-        }
-        else if (level == 5)
-        {
-            services.ReportProgress(ServiceIds.AchievementLevel5, 200.0);
+            services.ReportProgress(achievement, 200.0);
         }
         if (level < 0 || level >= Lead.Count)
         {
@@ -340,13 +345,53 @@ public sealed class sirala : Component, IRaceFinish
         }
     }
 
-    /// <summary>The time-attack clock ran out: the race ends with no pay.</summary>
+    /// <summary>
+    /// The time-attack clock ran out: the race ends with no place and no pay, every motorbike stops,
+    /// and the finish screen says so instead of claiming a win.
+    /// </summary>
     public void TimeUp()
     {
+        if (Finished)
+        {
+            return;
+        }
         TimedOut = true;
         Finished = true;
-        FinishedPanel?.SetActive(true);
+        List<pro_bike5> bikes = RaceBikes.Of(Motorlar);
+        foreach (pro_bike5 bike in bikes)
+        {
+            bike.basla = false;
+        }
+        Paid = RaceReward.None;
+        FinishPlace = 0;
+        SetText(FinishTitle, RaceFlowText.TimeUpTitle);
+        SetText(kacinci, RaceFlowText.NoPlace);
+        Gizmoos? lapLine = bikes.Count > 0 ? LapLine(bikes[0]) : null;
+        Timme = lapLine?.bestTime ?? float.PositiveInfinity;
+        SetText(bestTime, Timme < NoLapYet ? FormatTime() : RaceFlowText.NoLap);
+        Timme = bikes.Count > 0 && RaceBikes.Driver(bikes[0]) is { } driver ? driver.Timme : 0f;
+        SetText(overakTime, FormatTime());
+        SetText(BestHigh, RaceText.BestHeight(Profile.GetFloat(ProfileKeys.BestHigh)));
+        Apply(RewardGold, RowChange.Off);
+        Apply(RewardKris, RowChange.Off);
+        Apply(RewardOyunHakki, RowChange.Off);
+        // The picture is of the moment the clock ran out, taken before the panel covers it.
+        if (GetComponent<Test>() is { } capture)
+        {
+            capture.StartSequence(capture.GetScreenshot());
+        }
+        StartSequence(TimeUpScreen());
     }
+
+    private IEnumerator TimeUpScreen()
+    {
+        int frames = 0;
+        yield return Wait.Until(() => ++frames > 2);
+        bitisEkrani();
+    }
+
+    /// <summary>The lap line's best lap starts this high; anything below it is a lap ridden.</summary>
+    private const float NoLapYet = 1e9f;
 
     private static void SetText(UIText? text, string value)
     {

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Desktop.Text;
 using Ridgeburn.Engine.Desktop.UI;
 
@@ -22,7 +23,7 @@ public sealed class ShapingTests : IDisposable
         get
         {
             var data = new TheoryData<int, string>();
-            foreach ((int code, _, string sample) in DemoOverlay.Languages)
+            foreach ((int code, _, string sample) in OverlayFixture.Languages)
             {
                 data.Add(code, sample);
             }

@@ -38,7 +38,7 @@ public sealed class ImageDrawingTests(UiWindow window)
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Draw(UiWindow.Width, UiWindow.Height);
+        renderer.Draw();
         Rlgl.DrawRenderBatchActive();
         Image frame = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -78,7 +78,7 @@ public sealed class ImageDrawingTests(UiWindow window)
             game.Tick(1f / 60f);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(UiWindow.Width, UiWindow.Height);
+            renderer.Draw();
             Rlgl.DrawRenderBatchActive();
             Image frame = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Desktop.Fixtures;
 using System.Numerics;
 using Raylib_cs;
 using Ridgeburn.Engine;
@@ -18,7 +19,7 @@ public sealed class OverlayDrawingTests(UiWindow window)
         game.Tick(1f / 60f);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(70, 110, 150, 255));
-        renderer.Draw(UiWindow.Width, UiWindow.Height);
+        renderer.Draw();
         // Flush what raylib has batched so the read sees it.
         Rlgl.DrawRenderBatchActive();
         Image frame = Raylib.LoadImageFromScreen();
@@ -48,7 +49,7 @@ public sealed class OverlayDrawingTests(UiWindow window)
         using var game = new Game(new GameOptions { Seed = 1 });
         var input = new ScriptedInput { ScreenSize = new Vector2(UiWindow.Width, UiWindow.Height) };
         game.Input.Source = input;
-        DemoOverlay demo = DemoOverlay.Build(game);
+        OverlayFixture demo = OverlayFixture.Build(game);
         using var renderer = new CanvasRenderer(game);
 
         Image before = DrawFrame(game, renderer);

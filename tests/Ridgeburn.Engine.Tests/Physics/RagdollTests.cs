@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine.Physics;
-using Ridgeburn.Engine.Physics.Samples;
+using Ridgeburn.Engine.Physics.Fixtures;
 using Ridgeburn.Engine.Scene;
 using static Ridgeburn.Engine.Tests.Physics.PhysicsScene;
 
@@ -68,7 +68,7 @@ public class RagdollTests
         BoxCollider ramp = StaticBox(game, "ramp", new Vector3(-6f, 1f, 4f), new Vector3(4f, 0.4f, 6f));
         ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
         Vector3 hill = new(0f, terrain.SampleHeight(Vector3.Zero) + 3f, 0f);
-        SceneObject ragdoll = SampleRagdoll.Build(game, hill);
+        SceneObject ragdoll = RagdollFixture.Build(game, hill);
         Thrower thrower = game.CreateObject("thrower").AddComponent<Thrower>(t =>
         {
             t.Ragdoll = ragdoll;

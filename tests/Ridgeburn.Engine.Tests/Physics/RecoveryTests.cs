@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 using Ridgeburn.Engine.Physics;
-using Ridgeburn.Engine.Physics.Samples;
+using Ridgeburn.Engine.Physics.Fixtures;
 using Ridgeburn.Engine.Scene;
 using static Ridgeburn.Engine.Tests.Physics.PhysicsScene;
 
@@ -72,7 +72,7 @@ public class RecoveryTests
     {
         using Game game = NewGame();
         Terrain(game, 20f, 1f);
-        SceneObject ragdoll = SampleRagdoll.Build(game, new Vector3(0f, 1.2f, 0f));
+        SceneObject ragdoll = RagdollFixture.Build(game, new Vector3(0f, 1.2f, 0f));
         Rigidbody[] bones = ragdoll.GetComponentsInChildren<Rigidbody>().ToArray();
         Run(game, 0.5f);
 

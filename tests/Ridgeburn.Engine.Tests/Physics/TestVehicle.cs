@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine.Physics;
-using Ridgeburn.Engine.Physics.Samples;
+using Ridgeburn.Engine.Physics.Fixtures;
 using Ridgeburn.Engine.Scene;
 
 namespace Ridgeburn.Engine.Tests.Physics;
@@ -8,12 +8,12 @@ namespace Ridgeburn.Engine.Tests.Physics;
 /// <summary>The sample motorbike with what the vehicle tests read off it.</summary>
 internal sealed class TestVehicle
 {
-    public const float WheelRadius = SampleMotorbike.WheelRadius;
-    public const float HalfWheelbase = SampleMotorbike.HalfWheelbase;
+    public const float WheelRadius = MotorbikeFixture.WheelRadius;
+    public const float HalfWheelbase = MotorbikeFixture.HalfWheelbase;
 
-    private readonly SampleMotorbike _bike;
+    private readonly MotorbikeFixture _bike;
 
-    private TestVehicle(SampleMotorbike bike) => _bike = bike;
+    private TestVehicle(MotorbikeFixture bike) => _bike = bike;
 
     public Rigidbody Body => _bike.Body;
 
@@ -30,7 +30,7 @@ internal sealed class TestVehicle
     public float TiltDegrees => MathF.Acos(System.Math.Clamp(Vector3.Dot(Transform.Up, Vector3.UnitY), -1f, 1f)) * Mathx.Rad2Deg;
 
     public static TestVehicle Build(Game game, Vector3 position, float yawDegrees = 0f, float centreOfMassHeight = -0.5f) =>
-        new(SampleMotorbike.Build(game, position, yawDegrees, centreOfMassHeight, "vehicle"));
+        new(MotorbikeFixture.Build(game, position, yawDegrees, centreOfMassHeight, "vehicle"));
 }
 
 /// <summary>Holds a speed with the rear motor and keeps the steering where the test put it.</summary>

@@ -20,13 +20,13 @@ public class BikeDataTests
     {
         // path to change, new JSON value (null removes it), field named, value named
         { "airRes", "-1", "airRes", "-1" },
-        { "GearRatio", "[10, 5, 3]", "GearRatio", "3 entries" },
+        { "GearRatio", "[10, 5, 3]", "GearRatio", "has 3 entries" },
         { "EngineRedline", "100", "EngineRedline", "100" },
         { "wheels.front.radius", "0", "wheels.front.radius", "0" },
         { "wheels.rear.sidewaysFriction.asymptoteSlip", "0.1", "wheels.rear.sidewaysFriction.asymptoteSlip", "0.1" },
         { "wheelbarRestrictCurve", "[{\"speed\": 50, \"angle\": 5}, {\"speed\": 20, \"angle\": 9}]", "wheelbarRestrictCurve[1].speed", "20" },
         { "look.plastic", "\"red\"", "look.plastic", "\"red\"" },
-        { "riderJoint.breakForce", null!, "riderJoint.breakForce", "(missing)" },
+        { "riderJoint.breakForce", null!, "riderJoint.breakForce", "is missing" },
         { "Motor", "7", "Motor", "7" },
         { "normalCoM", "\"low\"", "normalCoM", "\"low\"" },
     };
@@ -52,19 +52,19 @@ public class BikeDataTests
             parent[parts[^1]] = JsonNode.Parse(json);
         }
 
-        var e = Assert.Throws<BikeDataException>(() => BikeTuningReader.Read("motor0.json", root.ToJsonString()));
+        var e = Assert.Throws<ContentFileException>(() => BikeTuningReader.Read("motor0.json", root.ToJsonString()));
         Assert.Equal("motor0.json", e.File);
         Assert.Equal(field, e.Field);
-        Assert.Equal(value, e.Value);
-        Assert.Contains(field, e.Message);
+        Assert.Contains(value, e.Reason, StringComparison.Ordinal);
+        Assert.StartsWith($"motor0.json: {field}: ", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Broken_json_names_the_file_and_the_line()
     {
-        var e = Assert.Throws<BikeDataException>(() => BikeTuningReader.Read("x.json", "{\n \"label\": \"a\",\n oops }"));
+        var e = Assert.Throws<ContentFileException>(() => BikeTuningReader.Read("x.json", "{\n \"label\": \"a\",\n oops }"));
         Assert.Equal("x.json", e.File);
-        Assert.Equal("line 3", e.Value);
+        Assert.Contains("(line 3)", e.Reason, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class BikeDataTests
     {
         BikeCatalog good = BikeCatalog.Load(BikesFolder);
         BikeTuning rival = good.Rival with { RiderSuit = good.Outfits.Suits.Count };
-        var e = Assert.Throws<BikeDataException>(() => new BikeCatalog(good.Models, rival, good.Outfits));
+        var e = Assert.Throws<ContentFileException>(() => new BikeCatalog(good.Models, rival, good.Outfits, good.Upgrades));
         Assert.Equal("rider.suit", e.Field);
     }
 
@@ -82,7 +82,7 @@ public class BikeDataTests
         BikeCatalog good = BikeCatalog.Load(BikesFolder);
         CrewMember[] crew = [.. good.Rival.Crew];
         crew[^1] = crew[^1] with { Helmet = good.Outfits.Helmets.Count };
-        var e = Assert.Throws<BikeDataException>(() => new BikeCatalog(good.Models, good.Rival with { Crew = crew }, good.Outfits));
+        var e = Assert.Throws<ContentFileException>(() => new BikeCatalog(good.Models, good.Rival with { Crew = crew }, good.Outfits, good.Upgrades));
         Assert.Equal($"crew[{crew.Length - 1}].helmet", e.Field);
     }
 }

@@ -15,7 +15,8 @@ internal sealed class BikeRig : IDisposable
 {
     public const float Step = 0.02f;
 
-    public BikeRig(int model = 0, bool cpu = false, Action<ProfileStore>? profile = null, bool started = true)
+    /// <param name="rise">Metres the ground climbs per metre of world z (0 is flat); level with the motorbike at z = 0.</param>
+    public BikeRig(int model = 0, bool cpu = false, Action<ProfileStore>? profile = null, bool started = true, float rise = 0f)
     {
         Game = new Game(new GameOptions { Seed = 1 });
         Game.Input.Source = Input;
@@ -23,7 +24,7 @@ internal sealed class BikeRig : IDisposable
         profile?.Invoke(Profile);
         SceneObject ground = Game.CreateObject(BikeNames.Terrain);
         ground.Transform.Position = new Vector3(-100f, 0f, -100f);
-        ground.AddComponent<TerrainCollider>(t => t.HeightField = HeightField.FromFunction(51, 51, 4f, (_, _) => 0f));
+        ground.AddComponent<TerrainCollider>(t => t.HeightField = HeightField.FromFunction(51, 51, 4f, (_, z) => (z - 100f) * rise));
         SceneObject route = Game.CreateObject("route");
         for (int i = 0; i < 3; i++)
         {

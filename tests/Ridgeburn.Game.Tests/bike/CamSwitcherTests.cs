@@ -151,8 +151,10 @@ public class CamSwitcherTests
 
     [Theory]
     [InlineData(0, true)]
-    [InlineData(RivalEyes.GroundLayer, false)]
-    public void A_wall_behind_the_camera_pushes_it_forward_only_on_the_scenery_layer(int layer, bool pushed)
+    [InlineData(RivalEyes.GroundLayer, true)]
+    [InlineData(BikeNames.BikeLayer, false)]
+    [InlineData(camSwitcher.GateTriggerLayer, false)]
+    public void A_wall_behind_the_camera_pushes_it_forward_on_every_scenery_layer_but_not_on_motorbikes_or_gates(int layer, bool pushed)
     {
         using var rig = new Rig();
         rig.Run(1f, 0);
@@ -202,5 +204,67 @@ public class CamSwitcherTests
         rig.Run(3f, 0);
         Vector3 toFollow = Vector3.Normalize(rig.Follow - rig.Chase.Transform.Position);
         Assert.True(Vector3.Dot(rig.Chase.Transform.Forward, toFollow) > 0.99f);
+    }
+
+    [Fact]
+    public void A_tree_or_a_roof_between_rider_and_camera_pulls_the_camera_in_front_of_it()
+    {
+        using var rig = new Rig();
+        rig.Run(1f, 0);
+        Vector3 settled = rig.Chase.Transform.Position;
+        Vector3 midway = Vector3.Lerp(rig.Follow, settled, 0.9f);
+        CameraObstacles trees = rig.Game.CreateObject("Trees").AddComponent<CameraObstacles>();
+        trees.Add(new Vector2(midway.X, midway.Z), 0.3f, -1f, 10f);
+        rig.Run(1.2f, 0);
+        float toTree = Vector3.Distance(rig.Follow, midway) - 0.3f;
+        float toCamera = Vector3.Distance(rig.Follow, rig.Chase.Transform.Position);
+        Assert.True(toCamera < toTree, $"camera {toCamera:F2} m from the rider, the tree {toTree:F2} m");
+
+        trees.SceneObject.Destroy();
+        rig.Run(1f, 0);
+        SceneObject roof = rig.Game.CreateObject("Roof");
+        roof.Transform.Position = settled + new Vector3(0f, 0f, 0.6f);
+        roof.AddComponent<BoxCollider>(c => c.Size = new Vector3(8f, 8f, 0.6f));
+        rig.Run(0.5f, 0);
+        Assert.True(rig.Chase.Transform.Position.Z > settled.Z + 0.9f, $"camera at {rig.Chase.Transform.Position}, roof from z {settled.Z + 0.3f:F2}");
+        Assert.True(Vector3.Distance(rig.Follow, rig.Chase.Transform.Position) >= camSwitcher.NearestToRider - 0.01f);
+    }
+
+    [Fact]
+    public void The_horizon_stays_level_on_a_slope_and_in_a_lean()
+    {
+        using var rig = new Rig();
+        rig.Bike.Transform.Rotation = Euler.ToRotation(-15f, 30f, 25f);
+        rig.Chase.Transform.Rotation = Euler.ToRotation(10f, 0f, 30f);
+        rig.Run(1f, 0);
+        Vector3 right = rig.Chase.Transform.Right;
+        Assert.True(MathF.Abs(right.Y) < 0.01f, $"camera's right axis {right}");
+    }
+
+    [Fact]
+    public void In_a_crash_the_camera_leaves_the_tumbling_rider_stays_upright_and_keeps_him_in_view()
+    {
+        using var rig = new Rig();
+        rig.Run(1f, 0);
+        SceneObject head = rig.Game.CreateObject("ThrownHead");
+        head.Transform.Position = rig.Follow + new Vector3(2f, 0f, 6f);
+        rig.Chase.Transform.SetParent(head.Transform, keepWorld: true);
+        rig.Bike.Crashed = true;
+        for (int i = 0; i < 60; i++)
+        {
+            // The thrown rider tumbles and flies on.
+            head.Transform.Rotation = Euler.ToRotation(i * 37f, i * 11f, i * 53f);
+            head.Transform.Position += new Vector3(0.05f, 0f, 0.15f);
+            rig.Run(Frame, 0);
+            Transform cam = rig.Chase.Transform;
+            Assert.True(cam.Up.Y > 0.5f, $"frame {i}: camera up {cam.Up}");
+            Assert.True(MathF.Abs(cam.Right.Y) < 0.01f, $"frame {i}: camera rolled, right {cam.Right}");
+        }
+        Assert.Null(rig.Chase.Transform.Parent);
+        Assert.Same(head.Transform, rig.Switcher.ThrownRider);
+        Vector3 toRider = Vector3.Normalize(head.Transform.Position - rig.Chase.Transform.Position);
+        Assert.True(Vector3.Dot(toRider, rig.Chase.Transform.Forward) > 0.95f, "the thrown rider is out of view");
+        float apart = Vector3.Distance(head.Transform.Position, rig.Chase.Transform.Position);
+        Assert.InRange(apart, 3f, 8f);
     }
 }

@@ -9,7 +9,7 @@ public class ChaseCameraRulesTests
     [InlineData(false, false, 4, ChaseAim.Hostesses)]
     [InlineData(false, false, 3, ChaseAim.Hostesses)]
     [InlineData(false, false, 2, ChaseAim.WavingHostesses)]
-    [InlineData(false, false, 1, ChaseAim.Hostesses)]
+    [InlineData(false, false, 1, ChaseAim.Racing)]
     [InlineData(false, false, 0, ChaseAim.Racing)]
     [InlineData(false, false, 6, ChaseAim.AheadOnly)]
     [InlineData(true, false, 0, ChaseAim.FollowPoint)]

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;

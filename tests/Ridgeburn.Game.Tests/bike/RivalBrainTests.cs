@@ -13,7 +13,7 @@ public class RivalBrainTests
         bool inAir = false, float roll = 0f, bool crashed = false, bool started = true) =>
         new(started, speed, crashed, RiderShown: !crashed, Origin: Vector3.Zero, Right: Vector3.UnitZ,
             AimPoint: new Vector3(side, 0f, 20f), GateMaxSpeed: maxSpeed, FrontWheelInAir: inAir, RollZ: roll,
-            Cast: (ray, _) => hits is not null && hits.TryGetValue(ray, out RivalRayHit? h) ? h : null);
+            Cast: (ray, _) => hits is not null && hits.TryGetValue(ray, out RivalRayHit h) ? h : null);
 
     private static RivalState Run(RivalSenses see, RivalState? start = null, float dt = 0.02f)
     {

@@ -74,7 +74,7 @@ public class RivalEyesTests
         f.Body("rigid_bike", new Vector3(0f, 0.5f, 4f), new Vector3(0.6f, 1f, 2f));
         RivalRayHit? hit = f.Look();
         Assert.Equal(new RivalRayHit("rigid_bike"), hit);
-        Assert.True(hit!.IsMotorbike);
+        Assert.True(hit!.Value.IsMotorbike);
     }
 
     [Theory]
@@ -96,6 +96,6 @@ public class RivalEyesTests
         f.Origin.LocalRotation = Euler.ToRotation(0f, -90f, 0f);
         RivalRayHit? hit = f.Look(2f);
         Assert.NotNull(hit);
-        Assert.True(hit!.IsSelf);
+        Assert.True(hit!.Value.IsSelf);
     }
 }

@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using System.Text.Json.Nodes;
 using Ridgeburn.Rally.Content.Levels;
 
@@ -69,7 +70,7 @@ public class BrokenLevelFileTests
         { "a named pipe", "is not a regular file (it is a named pipe)" },
         { "/dev/zero", "is not a regular file (it is a character device)" },
         { "a folder", "is a folder" },
-        { "too large", $"is larger than {LevelFileReader.MaxFileBytes} bytes" },
+        { "too large", $"is larger than {ContentJson.MaxFileBytes} bytes" },
         { "invalid UTF-8", "is not valid UTF-8" },
         { "missing", "does not exist" },
     };
@@ -97,14 +98,14 @@ public class BrokenLevelFileTests
                     Directory.CreateDirectory(path);
                     break;
                 case "too large":
-                    File.WriteAllText(path, SmallLevel.Json + new string(' ', LevelFileReader.MaxFileBytes));
+                    File.WriteAllText(path, SmallLevel.Json + new string(' ', ContentJson.MaxFileBytes));
                     break;
                 case "invalid UTF-8":
                     File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetBytes(SmallLevel.Json).Select(b => b == (byte)'O' ? (byte)0xC3 : b)]);
                     break;
             }
 
-            var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(path));
+            var e = Assert.Throws<ContentFileException>(() => LevelFileReader.Read(path));
             Assert.Equal(Path.GetFileName(path), e.File);
             Assert.Equal("(file)", e.Field);
             Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
@@ -119,7 +120,7 @@ public class BrokenLevelFileTests
     [MemberData(nameof(Broken))]
     public void A_broken_file_fails_naming_the_file_the_field_and_the_reason(string json, string field, string reason)
     {
-        var e = Assert.Throws<LevelFileException>(() => TrackLayout.Build(LevelFileReader.Parse("/some/where/test.json", json)));
+        var e = Assert.Throws<ContentFileException>(() => TrackLayout.Build(LevelFileReader.Parse("/some/where/test.json", json)));
         Assert.Equal("test.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
@@ -130,7 +131,7 @@ public class BrokenLevelFileTests
     public void Level_zero_needs_six_start_slots_for_online_races()
     {
         string json = SmallLevel.With(r => r["index"] = 0);
-        var e = Assert.Throws<LevelFileException>(() => TrackLayout.Build(LevelFileReader.Parse("level0.json", SmallLevel.With(r =>
+        var e = Assert.Throws<ContentFileException>(() => TrackLayout.Build(LevelFileReader.Parse("level0.json", SmallLevel.With(r =>
         {
             r["index"] = 0;
             r["start"]!["columns"] = 5;
@@ -148,10 +149,10 @@ public class BrokenLevelFileTests
         string folder = Directory.CreateTempSubdirectory().FullName;
         try
         {
-            var missing = Assert.Throws<LevelFileException>(() => LevelSet.Read(folder, 2));
+            var missing = Assert.Throws<ContentFileException>(() => LevelSet.Read(folder, 2));
             Assert.Equal("level2.json", missing.File);
             File.WriteAllText(Path.Combine(folder, "level2.json"), SmallLevel.Json);
-            var mislabelled = Assert.Throws<LevelFileException>(() => LevelSet.Read(folder, 2));
+            var mislabelled = Assert.Throws<ContentFileException>(() => LevelSet.Read(folder, 2));
             Assert.Equal("index", mislabelled.Field);
         }
         finally

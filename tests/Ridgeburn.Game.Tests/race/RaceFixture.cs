@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content.Race;
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
@@ -23,7 +24,7 @@ public sealed class TestBike
         Controls = hub.AddComponent<controlHub>();
         if (withDriver)
         {
-            Driver = hub.AddComponent<keyboardControls>(k => (k.ctrlHub, k.kacisNoktalari) = (hub, route));
+            Driver = hub.AddComponent<keyboardControls>(k => (k.ctrlHub, k.kacisNoktalari, k.StarTimes, k.TimeLimits) = (hub, route, RaceTables.For(game).StarTimes, RaceTables.For(game).TimeAttackLimits));
         }
         Bike = root.AddComponent<pro_bike5>(p => p.ctrlHub = hub);
         Bike.EngineTorque = 500f;
@@ -108,7 +109,12 @@ public sealed class RaceFixture : IDisposable
 
     public sirala Start(Action<sirala>? configure = null)
     {
-        Standings = RaceHudWiring.AddStandings(Motorlar, Hud, configure);
+        // The tables the race scene sets on the standings.
+        Standings = RaceHudWiring.AddStandings(Motorlar, Hud, s =>
+        {
+            (s.Rewards, s.Achievements) = (RaceTables.For(Game).Rewards, RaceTables.For(Game).Achievements);
+            configure?.Invoke(s);
+        });
         return Standings;
     }
 

@@ -1,9 +1,14 @@
+using Ridgeburn.Rally.Content;
+using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Tests.Race;
 
 public class RaceRewardsTests
 {
+    // The shipped tables, read as a game reads them.
+    private static RaceRewards RaceRewards { get; } = RaceTables.ReadFile(Path.Combine(ContentFolder.Of("race"), "levels.json")).Rewards;
+
     [Theory]
     [InlineData(0, 1, 500)]
     [InlineData(0, 5, 50)]

@@ -96,7 +96,8 @@ internal sealed class RaceRig : IDisposable
                 s.YeniCanvas = YeniCanvas;
                 s.MultiCanvas = MultiCanvas;
                 s.Multi = Multi;
-                RaceLighting.SetOn(s);
+                RaceLighting.For(Game).SetOn(s);
+                s.Lighting = RaceTables.For(Game).Lighting;
             });
         }
     }

@@ -15,7 +15,7 @@ public class SceneFailuresTests
         game.Scenes.Register(BikeNames.RaceScene, "race", g =>
         {
             g.CreateObject("half a track");
-            throw new LevelFileException("level3.json", "road.width", "must be a number, found \"nine\"");
+            throw new Content.ContentFileException("level3.json", "road.width", "must be a number, found \"nine\"");
         });
         SceneFailures.ReturnToMenu(game);
         return game;

@@ -1,3 +1,4 @@
+using Ridgeburn.Rally.Content;
 using Ridgeburn.Engine;
 using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
@@ -33,7 +34,7 @@ public class WholeRaceTests
         Assert.True(race.Finished, $"level {level}: {string.Join(", ", race.Bikes)}");
         Assert.Equal(1, race.Bikes[0].Laps);
         Assert.InRange(race.Place, 1, race.Bikes.Count);
-        Assert.Equal(RaceRewards.RaceMode(0, level, race.Place, 0).Money, race.MoneyPaid);
+        Assert.Equal(RaceTables.ReadFile(Path.Combine(ContentFolder.Of("race"), "levels.json")).Rewards.RaceMode(0, level, race.Place, 0).Money, race.MoneyPaid);
         Assert.True(race.BestLap > 0f && race.BestLap <= race.OverallTime + 0.01f);
     }
 

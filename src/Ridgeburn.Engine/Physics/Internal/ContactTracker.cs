@@ -122,11 +122,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
         {
             if (enter)
             {
-                world.Game.Guard(c, x => x.OnTriggerEnter(other));
+                world.Game.Guard(c, other, static (x, o) => x.OnTriggerEnter(o));
             }
             else
             {
-                world.Game.Guard(c, x => x.OnTriggerExit(other));
+                world.Game.Guard(c, other, static (x, o) => x.OnTriggerExit(o));
             }
         }
     }
@@ -139,7 +139,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
         foreach (Component c in Receivers(self))
         {
-            world.Game.Guard(c, x => x.OnContactBegin(contact));
+            world.Game.Guard(c, contact, static (x, k) => x.OnContactBegin(k));
         }
     }
 

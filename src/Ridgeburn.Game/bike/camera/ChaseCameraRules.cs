@@ -47,7 +47,8 @@ public static class ChaseCameraRules
         return say switch
         {
             2 => ChaseAim.WavingHostesses,
-            0 => ChaseAim.Racing,
+            // From "Go" the camera is already behind the motorbike, looking where it will ride.
+            0 or 1 => ChaseAim.Racing,
             > 5 => ChaseAim.AheadOnly,
             _ => ChaseAim.Hostesses,
         };
@@ -72,6 +73,15 @@ public static class ChaseCameraRules
 
     /// <summary>How far the view turns toward its aim this frame: faster the faster the motorbike goes.</summary>
     public static float TurnFactor(float dt, float bikeSpeed) => dt * (bikeSpeed / 15f + 1f);
+
+    /// <summary>
+    /// As <see cref="TurnFactor(float, float)"/>, but from "Go" until the release the view turns off
+    /// the hostesses quickly: at rest the plain factor took seconds to come round behind the motorbike.
+    /// </summary>
+    public static float TurnFactor(float dt, float bikeSpeed, int say) =>
+        say == 1 ? MathF.Max(TurnFactor(dt, bikeSpeed), GoTurn * dt) : TurnFactor(dt, bikeSpeed);
+
+    public const float GoTurn = 6f;
 
     /// <summary>Camera height above the follow point, from the motorbike's local pitch: low in a wheelie, high nose-down.</summary>
     public static float HeightGoal(float pitchX)

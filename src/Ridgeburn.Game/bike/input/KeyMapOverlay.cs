@@ -17,7 +17,7 @@ public sealed class KeyMapOverlay : Component
     public static readonly Key[] ReverseToggle = [Key.R, Key.PadY];
 
     /// <summary>The keys that ride the motorbike the same way on the practice ground and in a race.</summary>
-    public static readonly string[] RidingKeys =
+    public static IReadOnlyList<string> RidingKeys { get; } = Array.AsReadOnly<string>(
     [
         "Steer: " + string.Join(" / ", SteerLeft.Zip(SteerRight, (l, r) => KeyNames.Of(l) + ", " + KeyNames.Of(r))),
         "Reverse (toggle): " + KeyNames.Join(ReverseToggle),
@@ -25,7 +25,7 @@ public sealed class KeyMapOverlay : Component
         "Weight right, left: E, Q",
         "Rear brake: Space",
         "Full restart: right Shift",
-    ];
+    ]);
 
     /// <summary>The key that shows and hides the map.</summary>
     public const Key ToggleKey = Key.F1;

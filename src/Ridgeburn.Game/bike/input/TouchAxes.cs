@@ -7,15 +7,7 @@ public sealed class TouchAxes
 {
     private readonly Dictionary<string, float> _values = [];
 
-    public static TouchAxes Of(Game game)
-    {
-        if (!game.Services.TryGet(out TouchAxes? axes))
-        {
-            axes = new TouchAxes();
-            game.Services.Set(axes);
-        }
-        return axes;
-    }
+    public static TouchAxes Of(Game game) => game.Services.GetOrAdd(static () => new TouchAxes());
 
     public float Get(string name) => _values.GetValueOrDefault(name);
 

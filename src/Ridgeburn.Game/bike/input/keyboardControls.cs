@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Collections;
 using System.Globalization;
 using Ridgeburn.Engine;
@@ -50,19 +51,19 @@ public sealed class keyboardControls : Component
     public SceneObject? Vizorpp;
 
     /// <summary>Star time per level; levels beyond the table keep the scene value.</summary>
-    private static readonly float[] StarTimes = [45f, 75f, 75f, 50f, 40f, 70f, 90f];
+    public IReadOnlyList<float> StarTimes = [];
 
     /// <summary>Time-attack limit per level at the easy difficulty.</summary>
-    private static readonly float[] TimeLimits = [35f, 69f, 68f, 42f, 35f, 65f, 85f];
+    public IReadOnlyList<float> TimeLimits = [];
 
     /// <summary>The name of the joystick's steering axis.</summary>
     public const string JoystickAxis = "Horizontall";
 
     [NotCopied] private IRivalDriver? _rival;
 
-    internal controlHub? Controls => outsideControls;
+    [NotCopied] private IRaceFinish? _finish;
 
-    internal int Konttrol => konttrol;
+    internal controlHub? Controls => outsideControls;
 
     internal bool Held(string button) => button switch
     {
@@ -77,7 +78,7 @@ public sealed class keyboardControls : Component
     {
         ProfileStore? profile = Game.Services.TryGet(out ProfileStore? p) ? p : null;
         int level = profile?.GetInt(ProfileKeys.SelectedLevel) ?? 0;
-        if (level >= 0 && level < StarTimes.Length)
+        if (level >= 0 && level < StarTimes.Count)
         {
             yildizicinstar = StarTimes[level];
         }
@@ -89,7 +90,7 @@ public sealed class keyboardControls : Component
         outsideControls = ctrlHub?.GetComponent<controlHub>();
         carpan = 4f;
         GameTip = profile?.GetInt(ProfileKeys.RaceTip) ?? 0;
-        if (GameTip == 1 && (profile?.GetInt(ProfileKeys.Diffu) ?? 0) == 0 && level >= 0 && level < TimeLimits.Length)
+        if (GameTip == 1 && (profile?.GetInt(ProfileKeys.Diffu) ?? 0) == 0 && level >= 0 && level < TimeLimits.Count)
         {
             Timmer = TimeLimits[level];
         }
@@ -172,6 +173,10 @@ public sealed class keyboardControls : Component
         c.HorizontalMassShift = Shift(c.HorizontalMassShift, input.GetKey(Key.E), input.GetKey(Key.Q));
         c.rearBrakeOn = input.GetKey(Key.Space);
         c.fullRestartBike = input.GetKey(Key.RightShift);
+        if (input.GetKeyDown(Key.RightShift))
+        {
+            FullRestart();
+        }
 
         if (probikke is null)
         {
@@ -290,6 +295,19 @@ public sealed class keyboardControls : Component
         res = false;
     }
 
+    /// <summary>
+    /// The full-restart key: back to the last checkpoint, standing. The request alone did nothing,
+    /// as the motorbike only acts on it together with a restart; a crash revives on its own.
+    /// </summary>
+    public void FullRestart()
+    {
+        if (probikke is null || !probikke.basla || probikke.crashed || res || Game.Time.TimeScale <= 0f)
+        {
+            return;
+        }
+        Ress();
+    }
+
     public void Reverse()
     {
         if (outsideControls is null)
@@ -323,11 +341,17 @@ public sealed class keyboardControls : Component
                 Timme += dt;
                 Show(Timme);
                 laptime = te?.Text ?? ClockText(Timme);
-                Show(Timmer);
                 if (Timmer < 0f)
                 {
-                    Game.FindComponent<IRaceFinish>()?.TimeUp();
+                    // The countdown ends at zero; it never shows a time below it.
+                    Timmer = 0f;
+                    Show(Timmer);
+                    // Found once: the clock stays run out until the scene ends.
+                    _finish ??= Game.FindComponent<IRaceFinish>();
+                    _finish?.TimeUp();
+                    break;
                 }
+                Show(Timmer);
                 break;
         }
     }
@@ -344,15 +368,25 @@ public sealed class keyboardControls : Component
     /// <summary>Minutes and seconds as the clock shows them; the hundredths are kept in <see cref="salii"/>.</summary>
     public string ClockText(float t)
     {
-        dakkaa = TwoDigits((int)(t / 60f));
-        sanii = TwoDigits((int)(t % 60f));
+        int minutes = (int)(t / 60f);
+        int seconds = (int)(t % 60f);
+        dakkaa = TwoDigits(minutes);
+        sanii = TwoDigits(seconds);
         salii = TwoDigits((int)(t * 100f) % 100);
-        return dakkaa + ":" + sanii;
+        // The clock runs every frame; its text changes once a second.
+        if (minutes != _clockMinutes || seconds != _clockSeconds || _clockText is null)
+        {
+            (_clockMinutes, _clockSeconds, _clockText) = (minutes, seconds, dakkaa + ":" + sanii);
+        }
+        return _clockText;
     }
 
-    private static string TwoDigits(int n)
-    {
-        string s = n.ToString(CultureInfo.InvariantCulture);
-        return s.Length == 1 ? "0" + s : s;
-    }
+    private int _clockMinutes = -1, _clockSeconds = -1;
+    private string? _clockText;
+
+    private static string TwoDigits(int n) =>
+        n is >= 0 and < 100 ? TwoDigitTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    // "00" to "99", made once: the clock asks for three of them every frame.
+    private static readonly string[] TwoDigitTexts = [.. Enumerable.Range(0, 100).Select(n => n.ToString("00", CultureInfo.InvariantCulture))];
 }

@@ -24,10 +24,6 @@ public sealed class mobileControls : Component, IPointerDownHandler, IPointerUpH
     /// <summary>The left stick only answers touches this close to the bottom edge, in pixels.</summary>
     public const float LeftStickHeight = 170f;
 
-    internal Vector3 InputVector => inputVector;
-
-    internal Vector3 InputVectorLeft => inputVectorLeft;
-
     protected override void OnEnable()
     {
         ctrlHub = Game.Find(BikeNames.GameScenario);

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Globalization;
 using System.Numerics;
 using Ridgeburn.Engine;
@@ -63,19 +64,7 @@ public sealed class biker_logic : Component, IRiderIK
     public SceneObject? oldRagDoll;
     public int RagdollMat;
 
-    internal bool RagdollOut => ragdollLaunched;
-
-    internal float LegOffValue => legOffValue;
-
-    internal float Ayakta => ayakta;
-
-    internal float Deg => deg;
-
-    internal float Aci360 => Aci;
-
     internal (int Right, int Left) HandWeights => (IK_rightWeight, IK_leftWeight);
-
-    internal RaycastHit LastHit => hit;
 
     protected override void Awake()
     {
@@ -228,11 +217,26 @@ public sealed class biker_logic : Component, IRiderIK
         }
     }
 
+    // The highest point of the jump under way; the profile's record is written once, at the landing.
+    [NotCopied] private float _jumpPeak;
+
+    private void KeepJumpRecord()
+    {
+        if (_jumpPeak > 0f && Game.Services.TryGet(out ProfileStore? profile) && _jumpPeak > profile.GetFloat(ProfileKeys.BestHigh))
+        {
+            profile.SetFloat(ProfileKeys.BestHigh, _jumpPeak);
+        }
+        _jumpPeak = 0f;
+    }
+
+    protected override void OnDisable() => KeepJumpRecord();
+
     /// <summary>Hands and feet to the grips and pegs on the ground, to a stunt pose in the air; the foot weight's goal.</summary>
     private float LimbTargets(pro_bike5 bike, float dt)
     {
         if (bike.coll_rearWheel?.IsGrounded ?? true)
         {
+            KeepJumpRecord();
             MetreBest = 0.75f;
             Transform.LocalPosition = Mathx.MoveTowards(Transform.LocalPosition, fakeposStart, 0.8f * dt);
             RestLimbs(dt);
@@ -249,10 +253,7 @@ public sealed class biker_logic : Component, IRiderIK
             return 1f;
         }
         float h = hit.Distance;
-        if (Game.Services.TryGet(out ProfileStore? profile) && h > profile.GetFloat(ProfileKeys.BestHigh))
-        {
-            profile.SetFloat(ProfileKeys.BestHigh, h);
-        }
+        _jumpPeak = MathF.Max(_jumpPeak, h);
         if (Transform.Parent?.SceneObject.Name == BikeNames.Player && h > MetreBest)
         {
             if (MetreText is not null)
@@ -399,13 +400,20 @@ public sealed class biker_logic : Component, IRiderIK
         }
         SceneObject copy = Game.Copy(ragdollFall);
         copy.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        int? helmet = null;
         if (Transform.Parent?.SceneObject.Name == BikeNames.Player && Game.Services.TryGet(out ProfileStore? profile))
         {
             RagdollMat = profile.GetInt(ProfileKeys.AdamMat);
+            // The thrown player keeps the helmet bought in the garage as well as the suit.
+            helmet = profile.GetInt(ProfileKeys.KaskMat);
         }
         if (copy.Transform.ChildCount > 1 && copy.Transform.GetChild(1).SceneObject.GetComponent<matt>() is { } suit)
         {
             suit.Sayi = RagdollMat;
+            if (helmet is int h)
+            {
+                suit.KaskSayi = h;
+            }
             suit.Apply();
         }
         SilinecekRagdoll = copy;

@@ -53,15 +53,15 @@ public static class RivalBrain
     public const float SideRayLength = 2f;
 
     /// <summary>Origins of the rays of each group, in the order they are tried.</summary>
-    public static readonly RivalRay[] Centre = [RivalRay.OrtaRay, RivalRay.OrtaRay1, RivalRay.OrtaRay2];
+    public static ReadOnlySpan<RivalRay> Centre => [RivalRay.OrtaRay, RivalRay.OrtaRay1, RivalRay.OrtaRay2];
 
-    public static readonly RivalRay[] ForwardLeft = [RivalRay.SolRay, RivalRay.SolRay1, RivalRay.SolRay2];
+    public static ReadOnlySpan<RivalRay> ForwardLeft => [RivalRay.SolRay, RivalRay.SolRay1, RivalRay.SolRay2];
 
-    public static readonly RivalRay[] ForwardRight = [RivalRay.SagRay, RivalRay.SagRay1, RivalRay.SagRay2];
+    public static ReadOnlySpan<RivalRay> ForwardRight => [RivalRay.SagRay, RivalRay.SagRay1, RivalRay.SagRay2];
 
-    public static readonly RivalRay[] SideLeft = [RivalRay.Sol, RivalRay.Sol1, RivalRay.Sol2];
+    public static ReadOnlySpan<RivalRay> SideLeft => [RivalRay.Sol, RivalRay.Sol1, RivalRay.Sol2];
 
-    public static readonly RivalRay[] SideRight = [RivalRay.Sag, RivalRay.Sag1, RivalRay.Sag2];
+    public static ReadOnlySpan<RivalRay> SideRight => [RivalRay.Sag, RivalRay.Sag1, RivalRay.Sag2];
 
     public static float RayLength(RivalRay ray, float carpan) => ray switch
     {
@@ -141,7 +141,7 @@ public static class RivalBrain
             }
             s.Orta = true;
             string spared = ray == RivalRay.OrtaRay ? RivalNames.FirstGate : RivalNames.Player;
-            if (see.Speed > 10f && hit.Name != spared)
+            if (see.Speed > 10f && hit.Value.Name != spared)
             {
                 s.Vertical = -1f;
             }
@@ -156,19 +156,19 @@ public static class RivalBrain
             RivalRayHit? right = FirstHit(ForwardRight, s.Carpan, see);
             if (right is not null)
             {
-                if (see.Speed > 30f && right.Name != RivalNames.Player)
+                if (see.Speed > 30f && right.Value.Name != RivalNames.Player)
                 {
                     s.Vertical = -1f;
                 }
             }
-            else if (!left.IsMotorbike)
+            else if (!left.Value.IsMotorbike)
             {
                 s.Don = 1f;
             }
             return;
         }
         RivalRayHit? onlyRight = FirstHit(ForwardRight, s.Carpan, see);
-        if (onlyRight is not null && !onlyRight.IsMotorbike)
+        if (onlyRight is not null && !onlyRight.Value.IsMotorbike)
         {
             s.Don = -1f;
         }
@@ -182,19 +182,19 @@ public static class RivalBrain
             RivalRayHit? left = FirstHit(SideLeft, s.Carpan, see);
             if (left is not null)
             {
-                if (!left.IsMotorbike)
+                if (!left.Value.IsMotorbike)
                 {
                     s.Vertical = -1f;
                 }
             }
-            else if (!right.IsSelf && !right.IsMotorbike)
+            else if (!right.Value.IsSelf && !right.Value.IsMotorbike)
             {
                 s.Don = -1f;
             }
             return;
         }
         RivalRayHit? onlyLeft = FirstHit(SideLeft, s.Carpan, see);
-        if (onlyLeft is not null && !onlyLeft.IsSelf && !onlyLeft.IsMotorbike)
+        if (onlyLeft is not null && !onlyLeft.Value.IsSelf && !onlyLeft.Value.IsMotorbike)
         {
             s.Don = 1f;
         }
@@ -234,7 +234,7 @@ public static class RivalBrain
         }
     }
 
-    private static RivalRayHit? FirstHit(RivalRay[] group, float carpan, in RivalSenses see)
+    private static RivalRayHit? FirstHit(ReadOnlySpan<RivalRay> group, float carpan, in RivalSenses see)
     {
         foreach (RivalRay ray in group)
         {

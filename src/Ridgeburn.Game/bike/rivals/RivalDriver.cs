@@ -45,6 +45,14 @@ public sealed class RivalDriver : Component, IRivalDriver
         _ => null,
     };
 
+    // One delegate for the rival's life, not one a frame; it casts for this frame's driver and motorbike.
+    private Func<RivalRay, float, RivalRayHit?>? _cast;
+    private keyboardControls? _castDriver;
+    private pro_bike5? _castBike;
+
+    private RivalRayHit? CastRay(RivalRay ray, float length) =>
+        Origin(_castDriver!, ray) is { } origin ? RivalEyes.Cast(Game, origin, length, _castBike!.Transform) : null;
+
     public void DriveFrame(keyboardControls driver, controlHub controls, float dt)
     {
         if (ProfileStore.Of(Game).GetInt(ProfileKeys.Multi) != 0)
@@ -85,7 +93,8 @@ public sealed class RivalDriver : Component, IRivalDriver
             gate?.SceneObject.GetComponent<Gizmoos>()?.maxSpeed ?? float.PositiveInfinity,
             bike.isFrontWheelInAir,
             bike.Transform.EulerAngles.Z,
-            (ray, length) => Origin(driver, ray) is { } origin ? RivalEyes.Cast(Game, origin, length, bike.Transform) : null);
+            _cast ??= CastRay);
+        (_castDriver, _castBike) = (driver, bike);
         RivalBrain.Frame(ref state, senses, dt);
 
         controls.Vertical = state.Vertical;

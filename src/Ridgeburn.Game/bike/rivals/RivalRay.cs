@@ -21,7 +21,7 @@ public enum RivalRay
 }
 
 /// <summary>What a ray hit: the hit object's name and whether it is the rival's own motorbike.</summary>
-public sealed record RivalRayHit(string Name, bool IsSelf = false)
+public readonly record struct RivalRayHit(string Name, bool IsSelf = false)
 {
     public bool IsMotorbike => Name is RivalNames.Rival or RivalNames.Player;
 }

@@ -1,4 +1,5 @@
 using Ridgeburn.Engine;
+using Ridgeburn.Rally.Bike;
 
 namespace Ridgeburn.Rally.Content;
 
@@ -10,7 +11,7 @@ public sealed class BikeCatalog
 {
     public const int ModelCount = 4;
 
-    public BikeCatalog(IReadOnlyList<BikeTuning> models, BikeTuning rival, OutfitCatalog outfits)
+    public BikeCatalog(IReadOnlyList<BikeTuning> models, BikeTuning rival, OutfitCatalog outfits, UpgradeTable upgrades)
     {
         if (models.Count != ModelCount)
         {
@@ -20,12 +21,13 @@ public sealed class BikeCatalog
         {
             if (models[i].Motor != i)
             {
-                throw new BikeDataException(models[i].File, "Motor", models[i].Motor.ToString(System.Globalization.CultureInfo.InvariantCulture), $"the file of model {i} must say Motor {i}");
+                throw new ContentFileException(models[i].File, "Motor", $"is {models[i].Motor}, but the file of model {i} must say Motor {i}");
             }
         }
         Models = models;
         Rival = rival;
         Outfits = outfits;
+        Upgrades = upgrades;
         CheckRider(rival);
         for (int i = 0; i < rival.Crew.Count; i++)
         {
@@ -43,10 +45,12 @@ public sealed class BikeCatalog
 
     public OutfitCatalog Outfits { get; }
 
+    public UpgradeTable Upgrades { get; }
+
     /// <summary>Garage model <paramref name="model"/>, or for a rival the team rider at that starting place.</summary>
     public BikeTuning Model(int model, bool rival) => rival ? Rival.ForPlace(model) : Models[Math.Clamp(model, 0, ModelCount - 1)];
 
-    /// <summary>Reads motor0..3.json, rival.json and outfits.json from a folder.</summary>
+    /// <summary>Reads motor0..3.json, rival.json, outfits.json and upgrades.json from a folder.</summary>
     public static BikeCatalog Load(string bikesFolder)
     {
         var models = new List<BikeTuning>();
@@ -57,30 +61,22 @@ public sealed class BikeCatalog
         return new BikeCatalog(
             models,
             BikeTuningReader.ReadFile(Path.Combine(bikesFolder, "rival.json")),
-            OutfitCatalog.ReadFile(Path.Combine(bikesFolder, "outfits.json")));
+            OutfitCatalog.ReadFile(Path.Combine(bikesFolder, "outfits.json")),
+            UpgradeTableReader.ReadFile(Path.Combine(bikesFolder, "upgrades.json")));
     }
 
     /// <summary>The catalogue of this game, read from the content folder on first use.</summary>
-    public static BikeCatalog For(Game game)
-    {
-        if (game.Services.TryGet(out BikeCatalog? catalog))
-        {
-            return catalog;
-        }
-        catalog = Load(Path.Combine(ContentFolder.Find(), "bikes"));
-        game.Services.Set(catalog);
-        return catalog;
-    }
+    public static BikeCatalog For(Game game) => game.Services.GetOrAdd(static () => Load(ContentFolder.Of("bikes")));
 
     private void CheckRider(BikeTuning t, string field = "rider.")
     {
         if (t.RiderSuit >= Outfits.Suits.Count)
         {
-            throw new BikeDataException(t.File, field + "suit", t.RiderSuit.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Suits.Count} suits");
+            throw new ContentFileException(t.File, field + "suit", $"{t.RiderSuit} is not a suit; there are {Outfits.Suits.Count}");
         }
         if (t.RiderHelmet >= Outfits.Helmets.Count)
         {
-            throw new BikeDataException(t.File, field + "helmet", t.RiderHelmet.ToString(System.Globalization.CultureInfo.InvariantCulture), $"there are {Outfits.Helmets.Count} helmets");
+            throw new ContentFileException(t.File, field + "helmet", $"{t.RiderHelmet} is not a helmet; there are {Outfits.Helmets.Count}");
         }
     }
 }

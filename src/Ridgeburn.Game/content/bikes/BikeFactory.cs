@@ -6,6 +6,8 @@ using Ridgeburn.Engine.Scene;
 using Ridgeburn.Rally.Bike;
 using static Ridgeburn.Rally.Content.Parts;
 
+using Ridgeburn.Rally.Content.Race;
+
 namespace Ridgeburn.Rally.Content;
 
 /// <summary>
@@ -152,6 +154,8 @@ public static class BikeFactory
         {
             k.ctrlHub = hub;
             k.CPU = rival;
+            k.StarTimes = RaceTables.For(game).StarTimes;
+            k.TimeLimits = RaceTables.For(game).TimeAttackLimits;
         });
         RayOrigins(game, rays.Transform, driver);
 
@@ -195,6 +199,7 @@ public static class BikeFactory
             p.SwingArmPivot = SwingArmPivot;
             p.FrontWheelSideTravel = t.FrontWheelSideTravel;
             p.ForkLowerOffset = t.Front.Height;
+            p.Upgrades = BikeCatalog.For(game).Upgrades;
         });
         driver.probikke = p5;
         BikeVoice.Add(game, root, hub);
@@ -270,15 +275,8 @@ public static class BikeFactory
     {
         public required Engine.Audio.AudioClip[] Clips { get; init; }
 
-        public static Cheers Of(Game game)
-        {
-            if (!game.Services.TryGet(out Cheers? cheers))
-            {
-                cheers = new Cheers { Clips = [Engine.Audio.Synth.Cheer(2.2f, 51), Engine.Audio.Synth.Cheer(2.6f, 52)] };
-                game.Services.Set(cheers);
-            }
-            return cheers;
-        }
+        public static Cheers Of(Game game) =>
+            game.Services.GetOrAdd(static () => new Cheers { Clips = [Engine.Audio.Synth.Cheer(2.2f, 51), Engine.Audio.Synth.Cheer(2.6f, 52)] });
     }
 
     /// <summary>Moments of inertia of the rider's joint holder.</summary>

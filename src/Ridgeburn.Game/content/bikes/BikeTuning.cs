@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using Ridgeburn.Engine;
 using Ridgeburn.Rally.Bike;
 

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Globalization;
 using Ridgeburn.Rally.Bike;
 
@@ -6,120 +7,131 @@ namespace Ridgeburn.Rally.Content;
 /// <summary>Reads and checks one motorbike data file (content/bikes/*.json).</summary>
 public static class BikeTuningReader
 {
-    public static BikeTuning ReadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new BikeDataException(path, "(file)", "(unreadable)", e.Message);
-        }
-        return Read(path, text);
-    }
+    private const float Any = float.PositiveInfinity;
 
-    public static BikeTuning Read(string file, string json)
+    public static BikeTuning ReadFile(string path) => ContentJson.Read(path, f => Read(f));
+
+    public static BikeTuning Read(string file, string json) => ContentJson.Parse(file, json, f => Read(f));
+
+    private static BikeTuning Read(JsonField f)
     {
-        var f = JsonFields.Parse(file, json);
-        float max = f.Number("MaxEngineRPM", 1);
-        float redline = f.Number("EngineRedline", 1);
-        float min = f.Number("MinEngineRPM", 0);
+        float max = f.Float("MaxEngineRPM", 1, Any);
+        float redline = f.Float("EngineRedline", 1, Any);
+        float min = f.Float("MinEngineRPM", 0, Any);
         if (redline < max)
         {
-            throw f.Bad("EngineRedline", Str(redline), $"must not be below MaxEngineRPM ({Str(max)})");
+            throw f.Error("EngineRedline", $"{Str(redline)} must not be below MaxEngineRPM ({Str(max)})");
         }
         if (min >= max)
         {
-            throw f.Bad("MinEngineRPM", Str(min), $"must be below MaxEngineRPM ({Str(max)})");
+            throw f.Error("MinEngineRPM", $"{Str(min)} must be below MaxEngineRPM ({Str(max)})");
         }
-        JsonFields joint = f.Object("riderJoint");
-        JsonFields wheels = f.Object("wheels");
-        JsonFields rider = f.Object("rider");
-        BikeLook look = Look(f.Object("look"));
-        return new BikeTuning
+        JsonField joint = f.Get("riderJoint");
+        JsonField wheels = f.Get("wheels");
+        JsonField rider = f.Get("rider");
+        BikeLook look = Look(f.Get("look"));
+        var tuning = new BikeTuning
         {
-            File = file,
-            Label = f.Text("label"),
-            Motor = f.Integer("Motor", 0, 3),
-            Mass = f.Number("mass", 1, 5000),
-            EngineTorque = f.Number("EngineTorque", 0),
-            FrontBrakePower = f.Number("frontBrakePower", 0),
-            GearRatio = f.Numbers("GearRatio", length: 5, min: 0.01f),
+            File = f.File,
+            Label = f.String("label"),
+            Motor = f.Int("Motor", 0, 3),
+            Mass = f.Float("mass", 1, 5000),
+            EngineTorque = f.Float("EngineTorque", 0, Any),
+            FrontBrakePower = f.Float("frontBrakePower", 0, Any),
+            GearRatio = f.Get("GearRatio").Floats(5, 5, 0.01f, Any),
             MaxEngineRPM = max,
             EngineRedline = redline,
             MinEngineRPM = min,
-            AirRes = f.Number("airRes", 0),
-            NormalCoM = f.Number("normalCoM", -5, 5),
-            CoMWhenCrahsed = f.Number("CoMWhenCrahsed", -5, 5),
-            WheelbarRestrict = Curve(f, "wheelbarRestrictCurve"),
-            Front = Wheel(wheels.Object("front")),
-            Rear = Wheel(wheels.Object("rear")),
-            JointBreakForce = joint.Number("breakForce", 1),
-            JointBreakTorque = joint.Number("breakTorque", 1),
-            HolderMass = joint.Number("holderMass", 0.1f, 500),
+            AirRes = f.Float("airRes", 0, Any),
+            NormalCoM = f.Float("normalCoM", -5, 5),
+            CoMWhenCrahsed = f.Float("CoMWhenCrahsed", -5, 5),
+            WheelbarRestrict = Curve(f.Get("wheelbarRestrictCurve")),
+            Front = Wheel(wheels.Get("front")),
+            Rear = Wheel(wheels.Get("rear")),
+            JointBreakForce = joint.Float("breakForce", 1, Any),
+            JointBreakTorque = joint.Float("breakTorque", 1, Any),
+            HolderMass = joint.Float("holderMass", 0.1f, 500),
             Look = look,
-            RiderSuit = rider.Integer("suit", 0),
-            RiderHelmet = rider.Integer("helmet", 0),
-            Inertia = f.Has("inertia") ? Vector(f.Numbers("inertia", length: 3, min: 0.01f)) : null,
-            FrontWheelSideTravel = f.Number("frontWheelSideTravel", 0, 0.5f),
-            Crew = f.Has("crew") ? [.. f.Objects("crew").Select(c => Member(c, look))] : [],
+            RiderSuit = rider.Int("suit", 0, int.MaxValue),
+            RiderHelmet = rider.Int("helmet", 0, int.MaxValue),
+            Inertia = f.Find("inertia") is { } inertia ? Vector(inertia.Floats(3, 3, 0.01f, Any)) : null,
+            FrontWheelSideTravel = f.Float("frontWheelSideTravel", 0, 0.5f),
+            Crew = f.Find("crew") is { } crew ? [.. crew.Items(1).Select(c => Member(c, look))] : [],
         };
+        foreach (JsonField part in new[] { joint, wheels, rider })
+        {
+            part.CheckNoOthers();
+        }
+        return tuning;
     }
 
     /// <summary>A team rider repaints the model's plastics and plate and wears their own outfit; frame and seat stay the model's.</summary>
-    private static CrewMember Member(JsonFields c, BikeLook model) => new(
-        model with { Plastic = c.Colour("plastic"), Plate = c.Colour("plate"), PlateText = c.Colour("plateText"), Number = c.Text("number") },
-        c.Integer("suit", 0),
-        c.Integer("helmet", 0));
-
-    private static WheelSpec Wheel(JsonFields w)
+    private static CrewMember Member(JsonField c, BikeLook model)
     {
-        float suspension = w.Number("suspensionDistance", 0.01f, 2);
-        return new WheelSpec(
-            w.Number("z", -5, 5),
-            w.Number("height", -2, 2),
-            w.Number("radius", 0.05f, 2),
-            w.Number("mass", 0.1f, 200),
-            suspension,
-            w.Number("spring", 1),
-            w.Number("damper", 0),
-            w.Number("targetPosition", 0, 1),
-            w.Number("forceAppPoint", -2, 2),
-            Friction(w.Object("forwardFriction")),
-            Friction(w.Object("sidewaysFriction")));
+        var member = new CrewMember(
+            model with { Plastic = c.Colour("plastic"), Plate = c.Colour("plate"), PlateText = c.Colour("plateText"), Number = c.String("number") },
+            c.Int("suit", 0, int.MaxValue),
+            c.Int("helmet", 0, int.MaxValue));
+        c.CheckNoOthers();
+        return member;
     }
 
-    private static FrictionSpec Friction(JsonFields c)
+    private static WheelSpec Wheel(JsonField w)
     {
-        float extremumSlip = c.Number("extremumSlip", 0.001f);
-        float asymptoteSlip = c.Number("asymptoteSlip", 0.001f);
+        float suspension = w.Float("suspensionDistance", 0.01f, 2);
+        var wheel = new WheelSpec(
+            w.Float("z", -5, 5),
+            w.Float("height", -2, 2),
+            w.Float("radius", 0.05f, 2),
+            w.Float("mass", 0.1f, 200),
+            suspension,
+            w.Float("spring", 1, Any),
+            w.Float("damper", 0, Any),
+            w.Float("targetPosition", 0, 1),
+            w.Float("forceAppPoint", -2, 2),
+            Friction(w.Get("forwardFriction")),
+            Friction(w.Get("sidewaysFriction")));
+        w.CheckNoOthers();
+        return wheel;
+    }
+
+    private static FrictionSpec Friction(JsonField c)
+    {
+        float extremumSlip = c.Float("extremumSlip", 0.001f, Any);
+        float asymptoteSlip = c.Float("asymptoteSlip", 0.001f, Any);
         if (asymptoteSlip <= extremumSlip)
         {
-            throw c.Bad(c.PathOf("asymptoteSlip"), Str(asymptoteSlip), $"must be beyond extremumSlip ({Str(extremumSlip)})");
+            throw c.Error("asymptoteSlip", $"{Str(asymptoteSlip)} must be beyond extremumSlip ({Str(extremumSlip)})");
         }
-        return new FrictionSpec(extremumSlip, c.Number("extremumValue", 0), asymptoteSlip, c.Number("asymptoteValue", 0), c.Number("stiffness", 0, 10));
+        var friction = new FrictionSpec(extremumSlip, c.Float("extremumValue", 0, Any), asymptoteSlip, c.Float("asymptoteValue", 0, Any), c.Float("stiffness", 0, 10));
+        c.CheckNoOthers();
+        return friction;
     }
 
-    private static CurveKey[] Curve(JsonFields f, string name)
+    private static CurveKey[] Curve(JsonField f)
     {
-        List<JsonFields> keys = f.Objects(name, 1);
+        List<JsonField> keys = f.Items(1);
         var result = new CurveKey[keys.Count];
         for (int i = 0; i < keys.Count; i++)
         {
-            float speed = keys[i].Number("speed", 0);
+            float speed = keys[i].Float("speed", 0, Any);
             if (i > 0 && speed <= result[i - 1].Time)
             {
-                throw keys[i].Bad(keys[i].PathOf("speed"), Str(speed), "speeds must rise from key to key");
+                throw keys[i].Error("speed", $"{Str(speed)}: speeds must rise from key to key");
             }
-            result[i] = new CurveKey(speed, keys[i].Number("angle", 0, 90));
+            result[i] = new CurveKey(speed, keys[i].Float("angle", 0, 90));
+            keys[i].CheckNoOthers();
         }
         return result;
     }
 
-    private static BikeLook Look(JsonFields l) => new(
-        l.Colour("frame"), l.Colour("plastic"), l.Colour("accent"), l.Colour("seat"), l.Colour("plate"), l.Colour("plateText"), l.Text("number"));
+    private static BikeLook Look(JsonField l)
+    {
+        var look = new BikeLook(
+            l.Colour("frame"), l.Colour("plastic"), l.Colour("accent"), l.Colour("seat"), l.Colour("plate"), l.Colour("plateText"), l.String("number"));
+        l.CheckNoOthers();
+        return look;
+    }
 
     private static System.Numerics.Vector3 Vector(float[] v) => new(v[0], v[1], v[2]);
 

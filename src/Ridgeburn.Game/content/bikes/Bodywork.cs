@@ -96,9 +96,6 @@ internal sealed class Bodywork
     /// <summary>The pegs and the handlebar grips the rider holds on to, in the motorbike's frame.</summary>
     public static Vector3 PegRight => new(0.16f, 0.02f, -0.06f);
 
-    /// <summary>Handlebar grip, right side, in the steering frame (rake applied).</summary>
-    public static Vector3 GripRight => new(0.34f, 0.88f, -0.06f);
-
     /// <summary>Fork, front fender, front number plate and handlebar, under the steering node at the front axle.</summary>
     public (Transform Raked, Transform Lower) Steering(Transform steering)
     {

@@ -8,26 +8,17 @@ public sealed record OutfitItem(string Name, Color Colour, Color Accent);
 /// <summary>The suits and helmets riders can wear (content/bikes/outfits.json), index = item number.</summary>
 public sealed record OutfitCatalog(IReadOnlyList<OutfitItem> Suits, IReadOnlyList<OutfitItem> Helmets)
 {
-    public static OutfitCatalog ReadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new BikeDataException(path, "(file)", "(unreadable)", e.Message);
-        }
-        return Read(path, text);
-    }
+    public static OutfitCatalog ReadFile(string path) => ContentJson.Read(path, f => Read(f));
 
-    public static OutfitCatalog Read(string file, string json)
-    {
-        var f = JsonFields.Parse(file, json);
-        return new OutfitCatalog(Items(f, "suits"), Items(f, "helmets"));
-    }
+    public static OutfitCatalog Read(string file, string json) => ContentJson.Parse(file, json, f => Read(f));
 
-    private static List<OutfitItem> Items(JsonFields f, string name) =>
-        [.. f.Objects(name, 1).Select(o => new OutfitItem(o.Text("name"), o.Colour("colour"), o.Colour("accent")))];
+    private static OutfitCatalog Read(JsonField f) => new(Items(f.Get("suits")), Items(f.Get("helmets")));
+
+    private static List<OutfitItem> Items(JsonField list) =>
+        [.. list.Items(1).Select(o =>
+        {
+            var item = new OutfitItem(o.String("name"), o.Colour("colour"), o.Colour("accent"));
+            o.CheckNoOthers();
+            return item;
+        })];
 }

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Render;
@@ -41,7 +42,7 @@ internal static class Parts
         Vector3 along = to - from;
         float length = along.Length();
         SceneObject o = Node(game, parent, name, (from + to) * 0.5f);
-        o.Transform.LocalRotation = Bike.TwoBoneIk.FromTo(Vector3.UnitY, along);
+        o.Transform.LocalRotation = TwoBoneIk.FromTo(Vector3.UnitY, along);
         return o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Primitives.Cylinder(radius, length, segments);

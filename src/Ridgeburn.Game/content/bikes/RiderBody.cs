@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Animation;
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Render;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Ridgeburn.Rally.Content.Levels;
 
@@ -13,9 +12,6 @@ public static class LevelFileReader
     // Metres; no track comes near this, a larger number is a typing slip.
     private const float WorldLimit = 5000f;
 
-    /// <summary>The largest level file read; the real ones are a few kilobytes.</summary>
-    public const int MaxFileBytes = 256 * 1024;
-
     /// <summary>The most terrain cells a level may ask for; the real ones use about 50 000.</summary>
     public const int MaxTerrainCells = 250_000;
 
@@ -27,41 +23,9 @@ public static class LevelFileReader
 
     public const int MaxBranches = 8;
 
-    public static LevelFile Read(string path)
-    {
-        string name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = ContentFile.ReadText(path, MaxFileBytes);
-        }
-        catch (IOException e)
-        {
-            throw new LevelFileException(name, "(file)", e.Message);
-        }
-        return Parse(path, text);
-    }
+    public static LevelFile Read(string path) => ContentJson.Read(path, root => ReadLevel(path, root));
 
-    public static LevelFile Parse(string path, string json)
-    {
-        string name = Path.GetFileName(path);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFileException(name, "(file)", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}");
-        }
-        using (doc)
-        {
-            var root = new JsonField(name, "", doc.RootElement);
-            LevelFile level = ReadLevel(path, root);
-            root.CheckNoOthers();
-            return level;
-        }
-    }
+    public static LevelFile Parse(string path, string json) => ContentJson.Parse(path, json, root => ReadLevel(path, root));
 
     private static LevelFile ReadLevel(string path, JsonField root)
     {

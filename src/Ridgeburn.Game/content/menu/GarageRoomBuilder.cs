@@ -61,28 +61,12 @@ internal static class GarageRoomBuilder
         Shape(game, s, "Right Band", Primitives.Box(new Vector3(0.05f, 1.1f, depth)), darkWall, new Vector3(HalfWidth - 0.12f, 0.55f, (Front + Back) / 2f));
         Sign(game, s);
         WorkshopDressing.Build(game, s);
-        Bake(game, still);
+        StillMeshes.Bake(game, still);
 
         Door(game, menu, g);
         Turntable(game, menu, content, g, motorbike);
         Lamps(game, menu, g);
         Viewpoints(game, menu, content);
-    }
-
-    /// <summary>Folds every shape under the group into a few coloured meshes drawn straight from the graphics card.</summary>
-    private static void Bake(Game game, SceneObject group)
-    {
-        var batch = new Levels.MeshBatch();
-        Matrix4x4.Invert(group.Transform.LocalToWorld, out Matrix4x4 toGroup);
-        foreach (MeshRenderer r in group.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (r.Mesh is not null && r.Material is not null && r.Enabled)
-            {
-                batch.Add(r.Material, r.Mesh, r.Transform.LocalToWorld * toGroup);
-                r.Enabled = false;
-            }
-        }
-        batch.Emit(game, group.Transform, group.Name);
     }
 
     private static void Door(Game game, Mennnuu menu, Transform g)
@@ -115,8 +99,7 @@ internal static class GarageRoomBuilder
             Shape(game, platform.Transform, "Deck Line", Primitives.Box(new Vector3(0.04f, 0.01f, 4.4f)), Paint("deck line", new Color(0.3f, 0.31f, 0.34f)), new Vector3(0f, 0.145f, 0f), new Vector3(0f, i * 22.5f, 0f));
         }
         SceneObject stand = Node(game, platform.Transform, "MotPos", new Vector3(0f, 0.14f, 0f), new Vector3(0f, 90f, 0f));
-        // A stored motorbike outside the four shows the first one; the profile keeps its value.
-        MenuDisplayBike.Build(game, Math.Clamp(motorbike, 0, BikeCatalog.ModelCount - 1), stand.Transform);
+        menu.MotPos = stand.Transform;
         menu.Platform = platform.Transform;
     }
 

@@ -21,7 +21,7 @@ public sealed class LevelPictures
     private readonly string[] _names;
     private readonly ConcurrentQueue<(int Level, byte[] Pixels)> _ready = new();
 
-    private LevelPictures(string folder, Action<string> log)
+    private LevelPictures(string folder, LevelLooks looks, Action<string> log)
     {
         _pictures = new UITexture[LevelFile.LevelCount];
         _cards = new Texture[LevelFile.LevelCount];
@@ -37,7 +37,7 @@ public sealed class LevelPictures
                 files[i] = LevelSet.Read(folder, i);
                 _names[i] = files[i]!.Name;
             }
-            catch (LevelFileException e)
+            catch (ContentFileException e)
             {
                 log($"level picture {i}: {e.Message}");
                 _names[i] = $"Level {i + 1}";
@@ -49,7 +49,7 @@ public sealed class LevelPictures
             {
                 if (files[i] is { } file)
                 {
-                    _ready.Enqueue((i, Draw(TrackLayout.Build(file))));
+                    _ready.Enqueue((i, Draw(TrackLayout.Build(file), looks.Of(file.Theme))));
                 }
             }
         });
@@ -57,12 +57,7 @@ public sealed class LevelPictures
 
     public static LevelPictures Of(Game game)
     {
-        if (!game.Services.TryGet(out LevelPictures? pictures))
-        {
-            pictures = new LevelPictures(LevelSet.DefaultFolder, game.Log.Warning);
-            game.Services.Set(pictures);
-        }
-        return pictures;
+        return game.Services.GetOrAdd(() => new LevelPictures(LevelSet.DefaultFolder, LevelLooks.For(game), game.Log.Warning));
     }
 
     public UITexture Picture(int level) => _pictures[level];
@@ -93,10 +88,9 @@ public sealed class LevelPictures
         }
     }
 
-    public static byte[] Draw(TrackLayout layout)
+    public static byte[] Draw(TrackLayout layout, LevelLook look)
     {
         Track t = layout.Track;
-        LevelLook look = LevelLook.Of(layout.File.Theme);
         float span = MathF.Max(t.Max.X - t.Min.X, t.Max.Y - t.Min.Y) + 60f;
         float mpp = span / Size;
         Vector2 centre = (t.Min + t.Max) / 2f;

@@ -24,8 +24,8 @@ public static class MenuDisplayBike
         look.SwingArm(Node(game, r, "SwingArm", BikeFactory.SwingArmPivot).Transform, Vector3.Distance(rearAxle, BikeFactory.SwingArmPivot));
         look.Wheel(Node(game, r, "meshFrontWheel", new Vector3(0f, 0f, t.Front.Z)).Transform, t.Front.Radius);
         look.Wheel(Node(game, r, "meshRearWheel", new Vector3(0f, 0f, t.Rear.Z)).Transform, t.Rear.Radius);
-        // Rigid parts are drawn a material at a time, as in the race.
-        RigidMeshMerge.Merge(r.GetChild(0).SceneObject);
+        // Nothing moves on a motorbike that is only looked at: it is drawn as a few large meshes.
+        StillMeshes.Bake(game, root);
         return root;
     }
 }

@@ -72,6 +72,7 @@ public static class MenuScene
         ClothesPanelBuilder.Build(b);
         SettingsPanelBuilder.Build(b);
         MarketPanelBuilder.Build(b);
+        Garage.GarageBuilder.Build(b);
         TopBarBuilder.Build(b);
         RatePanelBuilder.Build(b);
         DailyPanelBuilder.Build(b);

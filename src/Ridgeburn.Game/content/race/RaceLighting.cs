@@ -3,28 +3,42 @@ using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Content.Race;
 
-/// <summary>The three lighting presets as the race scene sets them on the level set-up.</summary>
-public static class RaceLighting
+/// <summary>One lighting preset: the sky, the fog colour and the three ambient colours.</summary>
+public sealed record LightingLook(SkyLook Sky, Color Fog, Color AmbientSky, Color AmbientEquator, Color AmbientGround);
+
+/// <summary>
+/// The three lighting presets (content/looks/lighting.json: 1 a warm evening, 2 a hazy desert noon,
+/// 3 a clear day) as the race scene sets them on the level set-up. Read once per game.
+/// </summary>
+public sealed class RaceLighting(IReadOnlyList<LightingLook> presets)
 {
-    public static void SetOn(Startt s)
+    public const int PresetCount = 3;
+
+    public IReadOnlyList<LightingLook> Presets { get; } = presets;
+
+    public static RaceLighting For(Game game) => game.Services.GetOrAdd(static () => ReadFile(Path.Combine(ContentFolder.Of("looks"), "lighting.json")));
+
+    public static RaceLighting ReadFile(string path) => ContentJson.Read(path, f => Read(f));
+
+    public void SetOn(Startt s)
     {
-        // 1: a warm, low evening sun over the quarry.
-        s.Level1 = new SkyLook("evening", new Color(0.32f, 0.38f, 0.58f), new Color(0.98f, 0.70f, 0.45f));
-        s.color1 = new Color(0.85f, 0.65f, 0.5f);
-        s.color1sky = new Color(0.55f, 0.48f, 0.50f);
-        s.color1Equa = new Color(0.50f, 0.40f, 0.34f);
-        s.color1Ground = new Color(0.24f, 0.19f, 0.15f);
-        // 2: a hot, hazy desert noon.
-        s.Level2 = new SkyLook("desert", new Color(0.30f, 0.52f, 0.82f), new Color(0.92f, 0.82f, 0.68f));
-        s.color2 = new Color(0.9f, 0.8f, 0.66f);
-        s.color2sky = new Color(0.56f, 0.58f, 0.62f);
-        s.color2Equa = new Color(0.52f, 0.44f, 0.36f);
-        s.color2Ground = new Color(0.30f, 0.22f, 0.16f);
-        // 3: a clear day; in fog its colour is the pale grey of the snow levels.
-        s.Level3 = new SkyLook("day", new Color(0.24f, 0.46f, 0.82f), new Color(0.74f, 0.84f, 0.94f));
-        s.color3 = new Color(0.80f, 0.84f, 0.89f);
-        s.color3sky = new Color(0.46f, 0.52f, 0.62f);
-        s.color3Equa = new Color(0.38f, 0.39f, 0.40f);
-        s.color3Ground = new Color(0.22f, 0.21f, 0.19f);
+        (s.Level1, s.color1, s.color1sky, s.color1Equa, s.color1Ground) = Parts(Presets[0]);
+        (s.Level2, s.color2, s.color2sky, s.color2Equa, s.color2Ground) = Parts(Presets[1]);
+        (s.Level3, s.color3, s.color3sky, s.color3Equa, s.color3Ground) = Parts(Presets[2]);
     }
+
+    private static (SkyLook, Color, Color, Color, Color) Parts(LightingLook l) => (l.Sky, l.Fog, l.AmbientSky, l.AmbientEquator, l.AmbientGround);
+
+    private static RaceLighting Read(JsonField root) =>
+        new([.. root.Get("presets").Items(PresetCount, PresetCount).Select(p =>
+        {
+            var look = new LightingLook(
+                new SkyLook(p.String("name"), p.Colour("skyTop"), p.Colour("skyHorizon")),
+                p.Colour("fog"),
+                p.Colour("ambientSky"),
+                p.Colour("ambientEquator"),
+                p.Colour("ambientGround"));
+            p.CheckNoOthers();
+            return look;
+        })]);
 }

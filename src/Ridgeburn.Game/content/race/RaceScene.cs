@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
@@ -33,7 +34,7 @@ public static class RaceScene
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
         {
             // The checker passed the file but the builder cannot lay it out: still a fault of that file.
-            throw new LevelFileException(layout.File.FileName, "(layout)", $"cannot be built: {e.Message}");
+            throw new ContentFileException(layout.File.FileName, "(layout)", $"cannot be built: {e.Message}");
         }
     }
 
@@ -50,7 +51,7 @@ public static class RaceScene
         sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
-            l.Color = level == 6 ? new Color(1f, 0.82f, 0.62f) : new Color(1f, 0.96f, 0.88f);
+            l.Color = RaceTables.For(game).Levels[level].SunColour;
             l.Shadows = true;
         });
 
@@ -113,6 +114,7 @@ public static class RaceScene
         Canvas intro = game.CreateCanvas("EskiCanvas", sortOrder: 2);
         UIButton skip = game.CreateButton("Skip", intro.Transform, new Vector2(1f, 1f), new Vector2(-150f, -90f), new Vector2(220f, 90f), "Skip", new Color(0.1f, 0.1f, 0.12f, 0.7f));
         skip.SceneObject.AddComponent<startOnenable>();
+        skip.Keys.AddRange([Key.Enter, Key.Space, Key.Escape]);
         UIText title = game.CreateText("Level Name", intro.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1200f, 120f), layout.File.Name.ToUpperInvariant(), 84f);
         title.Outline = true;
         title.Bold = true;
@@ -122,6 +124,9 @@ public static class RaceScene
             [.. singMotor.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)]);
         RaceSceneWiring.AddCameraRig(rig, chase, motorlar, girls, raceHud);
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
+        sirala standings = motorlar.GetComponent<sirala>()!;
+        (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
+        StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));
         hud.SceneObject.SetActive(false);
         Canvas waiting = game.CreateCanvas("MultiCanvas", sortOrder: 4);
         UIText waitingText = game.CreateText("Waiting", waiting.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 120f), "Waiting for riders", 64f);
@@ -149,12 +154,23 @@ public static class RaceScene
             s.YeniCanvas = hud.SceneObject;
             s.MultiCanvas = waiting.SceneObject;
             s.Multi = multi;
-            RaceLighting.SetOn(s);
+            RaceLighting.For(game).SetOn(s);
+            s.Lighting = RaceTables.For(game).Lighting;
         });
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
         TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
         return startt;
+    }
+
+    /// <summary>The standings count down aloud and tip the level's start gate at "Go".</summary>
+    private static void StartTheCountdown(sirala standings, SceneObject track, CountdownVoices voices)
+    {
+        (standings.Uc, standings.Iki, standings.Bir, standings.Gogo) = (voices.Three, voices.Two, voices.One, voices.Go);
+        if (track.Transform.Find(StartAreaBuilder.StartGate) is { } gate)
+        {
+            standings.StartStand = [.. gate.Children.Select(bar => bar.SceneObject)];
+        }
     }
 
     private static SceneObject PerLevel(Game game, string name)

@@ -28,7 +28,7 @@ public static class SceneFailures
             }
             string line = $"Scene {index} could not be built: {failure.Message}";
             // A broken level file says all there is to say; anything else is a fault worth its stack in the log file.
-            if (failure is LevelFileException)
+            if (failure is ContentFileException)
             {
                 game.Log.Error(line);
             }

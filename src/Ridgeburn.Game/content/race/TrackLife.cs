@@ -31,7 +31,7 @@ public static class TrackLife
         SceneObject parked = game.CreateObject("KapaliSkidler");
         parked.SetActive(false);
         marks.AddComponent<silmeler>(s => s.KapaliSkidler = parked);
-        LevelLook look = LevelLook.Of(layout.File.Theme);
+        LevelLook look = LevelLooks.For(game).Of(layout.File.Theme);
         bool snowy = layout.File.Theme == Theme.Snow;
         var paint = new Material("skid mark") { Color = Shade(look.Rut, snowy ? 0.6f : 0.45f) };
         Mesh piece = Primitives.Plane(1f, 1f);

@@ -26,8 +26,6 @@ public static class TutorialScene
 
     private const float PointHeight = 8f;
 
-    private static readonly Material Banner = new("track point banner") { Color = new Color(1f, 0.62f, 0.08f), Emissive = new Color(0.3f, 0.16f, 0f) };
-    private static readonly Material Pole = new("track point pole") { Color = new Color(0.92f, 0.92f, 0.9f) };
 
     public static void Build(Game game) => Build(game, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));
 
@@ -178,13 +176,16 @@ public static class TutorialScene
             b.Size = new Vector3(width, PointHeight, 2f);
             b.Center = new Vector3(0f, PointHeight / 2f - 1f, 0f);
         });
+        // Made for each point, so no two games share a material.
+        var bannerPaint = new Material("track point banner") { Color = new Color(1f, 0.62f, 0.08f), Emissive = new Color(0.3f, 0.16f, 0f) };
+        var polePaint = new Material("track point pole") { Color = new Color(0.92f, 0.92f, 0.9f) };
         var batch = new MeshBatch();
         Mesh pole = Primitives.Cylinder(0.12f, 4.5f, 8);
         Mesh banner = Primitives.Box(new Vector3(width, 0.9f, 0.1f));
         Vector3 right = Vector3.Transform(Vector3.UnitX, point.Transform.Rotation);
-        batch.Add(Pole, pole, at + right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
-        batch.Add(Pole, pole, at - right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
-        batch.Add(Banner, banner, at + new Vector3(0f, 4.3f, 0f), yaw);
+        batch.Add(polePaint, pole, at + right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
+        batch.Add(polePaint, pole, at - right * (width / 2f) + new Vector3(0f, 2.25f, 0f), yaw);
+        batch.Add(bannerPaint, banner, at + new Vector3(0f, 4.3f, 0f), yaw);
         batch.Emit(game, parent, name + " banner");
         return point;
     }

@@ -76,6 +76,13 @@ public sealed class RaceHud
     public required UIButton CrystalContinue { get; init; }
     public required UIButton VideoContinue { get; init; }
     public required UIButton OfferMenuButton { get; init; }
+    public required UIButton OfferRetryButton { get; init; }
+
+    /// <summary>Shown on the continue offer when the crystal button is pressed with none in stock.</summary>
+    public required UIText CrystalNeeded { get; init; }
+
+    /// <summary>Shown while the player rides the route backwards.</summary>
+    public required UIText WrongWay { get; init; }
 
     public required SceneObject CountdownPanel { get; init; }
     public required UIText Countdown { get; init; }
@@ -91,6 +98,9 @@ public sealed class RaceHud
     public required UIText RewardPlays { get; init; }
     public required UIImage FinishPicture { get; init; }
     public required UIButton FinishMenuButton { get; init; }
+    public required UIText FinishTitle { get; init; }
+    public required UIButton FinishRetryButton { get; init; }
+    public required UIButton FinishNextButton { get; init; }
 
     public bool FirstPlaceMarkerShown() => Place.Transform.Parent!.GetChild(0).SceneObject.ActiveSelf;
 
@@ -144,15 +154,17 @@ public sealed class RaceHud
         Text(game, "BestLabel", bestBox.Transform, new Vector2(-92, 0), new Vector2(120, 56), "BEST", 28, Gold);
         UIText bestLap = Text(game, "BestLap", bestBox.Transform, new Vector2(48, 0), new Vector2(180, 64), "--:--", 44, Color.White);
 
-        // Crash allowance: the background is the counter's parent, its child 0 the indicator.
-        UIImage crashBox = game.CreateImage("CrashBox", root, TopCentre, new Vector2(0, 62), new Vector2(200, 92), Panel);
+        // Crash allowance: the background is the counter's parent, its child 0 the indicator. The
+        // heart sits beside the indicator, not on it, so it stays when the allowance is used up.
+        UIImage crashBox = game.CreateImage("CrashBox", root, TopCentre, new Vector2(0, 70), new Vector2(200, 108), Panel);
         crashBox.CornerRadius = 16;
-        UIImage crashIndicator = game.CreateImage("CrashIndicator", crashBox.Transform, TopLeft, new Vector2(50, 46), new Vector2(58, 58), Good);
+        UIImage crashIndicator = game.CreateImage("CrashIndicator", crashBox.Transform, TopLeft, new Vector2(50, 44), new Vector2(58, 58), Good);
         crashIndicator.CornerRadius = 29;
-        Icon(game, crashIndicator.Transform, icons.Heart, Color.White, 0.7f);
-        UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, 0), new Vector2(110, 80), "2", 60, Color.White);
+        Icon(game, crashBox.Transform, icons.Heart, Color.White, 0.38f, new Vector2(-50, -10));
+        UIText crashCount = Text(game, "CrashCount", crashBox.Transform, new Vector2(36, -10), new Vector2(110, 76), "2", 58, Color.White);
+        Text(game, "CrashLabel", crashBox.Transform, new Vector2(0, 38), new Vector2(190, 28), RaceFlowText.CrashesLabel, 20, Gold);
 
-        UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 136), new Vector2(200, 44), Panel);
+        UIImage playsBox = game.CreateImage("PlaysBox", root, TopCentre, new Vector2(0, 152), new Vector2(200, 44), Panel);
         playsBox.CornerRadius = 12;
         Text(game, "PlaysLabel", playsBox.Transform, new Vector2(-48, 0), new Vector2(100, 40), "PLAYS", 22, Gold);
         UIText plays = Text(game, "Plays", playsBox.Transform, new Vector2(46, 0), new Vector2(100, 40), "999x", 28, Color.White);
@@ -217,7 +229,15 @@ public sealed class RaceHud
         UIButton video = Button(game, "ReviveVideo", teklif.Transform, Centre, new Vector2(0, 56), new Vector2(460, 96), "WATCH VIDEO", Good, Key.Digit2);
         UIText videoInfo = Text(game, "VideoInfo", teklif.Transform, new Vector2(0, 138), new Vector2(700, 56), "", 26, Light);
         videoInfo.Wrap = true;
-        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(0, 236), new Vector2(460, 84), "MAIN MENU", Accent, Key.Digit3);
+        UIButton offerMenu = Button(game, "OfferMenu", teklif.Transform, Centre, new Vector2(120, 236), new Vector2(220, 84), "MAIN MENU", Accent, Key.Digit3);
+        UIButton offerRetry = Button(game, "OfferRetry", teklif.Transform, Centre, new Vector2(-120, 236), new Vector2(220, 84), RaceFlowText.Retry, Panel, Key.Digit4);
+        UIText crystalNeeded = Text(game, "CrystalNeeded", teklif.Transform, new Vector2(0, -113), new Vector2(700, 30), RaceFlowText.CrystalNeeded, 24, Gold);
+        crystalNeeded.SceneObject.SetActive(false);
+
+        UIText wrongWay = Text(game, "WrongWay", root, new Vector2(0, -250), new Vector2(900, 110), RaceFlowText.WrongWay, 84, Accent);
+        wrongWay.Bold = true;
+        wrongWay.Outline = true;
+        wrongWay.SceneObject.SetActive(false);
 
         Finish finish = BuildFinish(game, root);
 
@@ -265,6 +285,9 @@ public sealed class RaceHud
             CrystalContinue = crystal,
             VideoContinue = video,
             OfferMenuButton = offerMenu,
+            OfferRetryButton = offerRetry,
+            CrystalNeeded = crystalNeeded,
+            WrongWay = wrongWay,
             CountdownPanel = countdownPanel,
             Countdown = countdown,
             FinishedPanel = finish.Panel,
@@ -278,11 +301,14 @@ public sealed class RaceHud
             RewardPlays = finish.Plays,
             FinishPicture = finish.Picture,
             FinishMenuButton = finish.Menu,
+            FinishTitle = finish.Title,
+            FinishRetryButton = finish.Retry,
+            FinishNextButton = finish.Next,
         };
     }
 
     private sealed record Finish(SceneObject Panel, UIText Place, UIText BestLap, UIText Overall, UIText BestHeight,
-        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu);
+        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next);
 
     // The finish picture must be child 9 of the panel; the children are built in that order.
     private static Finish BuildFinish(Game game, Transform root)
@@ -291,7 +317,8 @@ public sealed class RaceHud
         UIImage panel = game.CreateImage("FinishedPanel", root, Centre, Vector2.Zero, new Vector2(1500, 860), new Color(0.05f, 0.06f, 0.08f, 0.94f));
         panel.CornerRadius = 28;
         Transform p = panel.Transform;
-        Text(game, "Title", p, new Vector2(0, -370), new Vector2(900, 90), "FINISH", 78, Gold).Bold = true;          // 0
+        UIText title = Text(game, "Title", p, new Vector2(0, -370), new Vector2(900, 90), RaceFlowText.FinishTitle, 78, Gold); // 0
+        title.Bold = true;
         UIText placeText = Row(game, p, "Place", "PLACE", new Vector2(-380, -230), "1.st");                          // 1
         UIText best = Row(game, p, "BestLap", "BEST LAP", new Vector2(-380, -130), "00:00");                         // 2
         Button(game, "Share", p, Centre, new Vector2(560, 360), new Vector2(260, 80), "SHARE", Nitro).SceneObject.SetActive(false); // 3
@@ -313,9 +340,12 @@ public sealed class RaceHud
         UIImage frame = game.CreateImage("PictureFrame", p, Centre, new Vector2(330, -20), new Vector2(700, 404), Light); // 8
         frame.CornerRadius = 8;
         UIImage picture = game.CreateImage("Picture", p, Centre, new Vector2(330, -20), new Vector2(680, 384), new Color(0.15f, 0.16f, 0.2f)); // 9
-        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(300, 360), new Vector2(300, 80), "MAIN MENU", Accent, Key.Enter); // 10
+        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(280, 360), new Vector2(280, 80), "MAIN MENU", Accent, Key.Enter); // 10
+        // Desktop additions beside the main-menu button: the same race again, and the next level once it is open.
+        UIButton retry = Button(game, "Retry", p, Centre, new Vector2(-30, 360), new Vector2(280, 80), RaceFlowText.Retry, Good, Key.Digit1);
+        UIButton next = Button(game, "NextLevel", p, Centre, new Vector2(590, 360), new Vector2(280, 80), RaceFlowText.NextLevel, Nitro, Key.Digit2);
         panel.SceneObject.SetActive(false);
-        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu);
+        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next);
     }
 
     private static UIText Row(Game game, Transform parent, string name, string label, Vector2 at, string value)

@@ -15,6 +15,7 @@ public static class RaceHudWiring
         standings.DusmeKontrol = hud.CrashIndicator;
         standings.ZamanKontrol = hud.StarIndicator;
         standings.FinishedPanel = hud.FinishedPanel;
+        standings.FinishTitle = hud.FinishTitle;
         standings.RewardGold = hud.RewardMoney;
         standings.RewardKris = hud.RewardCrystals;
         standings.RewardOyunHakki = hud.RewardPlays;
@@ -34,6 +35,8 @@ public static class RaceHudWiring
             share.SceneObject.SetActive(true);
             share.Click += capture.Share;
         }
+        motorlar.AddComponent<OffRoadWatch>(w => w.Motorlar = motorlar);
+        motorlar.AddComponent<WrongWayWatch>(w => (w.Motorlar, w.Sign) = (motorlar, hud.WrongWay.SceneObject));
         return motorlar.AddComponent<sirala>(s =>
         {
             s.Motorlar = motorlar;
@@ -55,12 +58,18 @@ public static class RaceHudWiring
             d.SlowArka = hud.SlowGauge;
             d.NitroArka = hud.NitroGauge;
             d.Motorlar = motorlar;
+            d.KristalYok = hud.CrystalNeeded.SceneObject;
+            d.NextLevelButton = hud.FinishNextButton.SceneObject;
+            d.OfflineOnly = [hud.FinishRetryButton.SceneObject, hud.OfferRetryButton.SceneObject];
         });
-        hud.PauseButton.Click += d.Pause;
+        hud.PauseButton.Click += d.TogglePause;
         hud.ResumeButton.Click += d.Resume;
         hud.PauseMenuButton.Click += d.MainMenu;
         hud.OfferMenuButton.Click += d.MainMenu;
         hud.FinishMenuButton.Click += d.MainMenu;
+        hud.FinishRetryButton.Click += d.Retry;
+        hud.OfferRetryButton.Click += d.Retry;
+        hud.FinishNextButton.Click += d.NextLevel;
         hud.CrystalContinue.Click += d.CountinueKristal;
         hud.VideoContinue.Click += d.VizorTeklif;
         hud.NitroButton.Click += d.Nitro;

@@ -35,6 +35,15 @@ public sealed class dusmeSayisi : Component
     private float nitroEskiTorque;
     public SceneObject? NitroArka;
 
+    /// <summary>The continue offer's message that a crystal is needed, shown when there is none.</summary>
+    public SceneObject? KristalYok;
+
+    /// <summary>The finish screen's next-level button, shown while the next level is open.</summary>
+    public SceneObject? NextLevelButton;
+
+    /// <summary>Buttons that only make sense offline (retry, next level).</summary>
+    public List<SceneObject> OfflineOnly = [];
+
     private bool _wasCrashed;
     private int _allowanceBeforeCrash;
 
@@ -123,11 +132,30 @@ public sealed class dusmeSayisi : Component
             background?.SceneObject.GetComponent<UIImage>()?.Enabled = false;
         }
         OfferContinueAfterLastCrash(allowance);
+        if (NextLevelButton is not null)
+        {
+            bool open = !Online && NextLevelOpen(Profile, Profile.GetInt(ProfileKeys.SelectedLevel)) is not null;
+            if (NextLevelButton.ActiveSelf != open)
+            {
+                NextLevelButton.SetActive(open);
+            }
+        }
+    }
+
+    /// <summary>The level after this one when it exists and is unlocked, else null.</summary>
+    public static int? NextLevelOpen(ProfileStore profile, int level)
+    {
+        int next = level + 1;
+        return next < Content.Levels.LevelFile.LevelCount && profile.GetInt(ProfileKeys.Level(next)) == 1 ? next : null;
     }
 
     // A fall with no allowance left holds the race on the continue offer until the player pays or leaves.
     private void OfferContinueAfterLastCrash(int allowance)
     {
+        if (OfflineOnly.Count > 0 && Online)
+        {
+            OfflineOnly.ForEach(o => o.SetActive(false));
+        }
         bool crashed = Player?.crashed == true;
         if (crashed && !_wasCrashed && _allowanceBeforeCrash <= 0 && Teklif is not null)
         {
@@ -146,6 +174,8 @@ public sealed class dusmeSayisi : Component
         int crystals = Profile.GetInt(ProfileKeys.Kristal);
         if (crystals <= 0)
         {
+            // Say why nothing happens instead of a silent button.
+            KristalYok?.SetActive(true);
             return;
         }
         Profile.SetInt(ProfileKeys.Kristal, crystals - 1);
@@ -177,6 +207,7 @@ public sealed class dusmeSayisi : Component
         Profile.SetInt(ProfileKeys.DusmeHakki, allowance);
         _allowanceBeforeCrash = allowance;
         Teklif?.SetActive(false);
+        KristalYok?.SetActive(false);
     }
 
     public void Pause()
@@ -195,6 +226,42 @@ public sealed class dusmeSayisi : Component
         PausePanel?.SetActive(false);
         TimeScale = TimeScaleRules.Resumed(SonTimeScale, SlowMo);
         pause = false;
+    }
+
+    /// <summary>The pause key and button open the pause menu and close it again.</summary>
+    public void TogglePause()
+    {
+        if (pause)
+        {
+            Resume();
+        }
+        else
+        {
+            Pause();
+        }
+    }
+
+    /// <summary>The same race again: the race scene loads afresh with the same choices.</summary>
+    public void Retry()
+    {
+        if (Online)
+        {
+            return;
+        }
+        TimeScale = 1f;
+        Game.Scenes.Load(Game.Scenes.ActiveIndex);
+    }
+
+    /// <summary>The next level, when it is open, in the same mode and difficulty.</summary>
+    public void NextLevel()
+    {
+        if (Online || NextLevelOpen(Profile, Profile.GetInt(ProfileKeys.SelectedLevel)) is not int next)
+        {
+            return;
+        }
+        Profile.SetInt(ProfileKeys.SelectedLevel, next);
+        TimeScale = 1f;
+        Game.Scenes.Load(Game.Scenes.ActiveIndex);
     }
 
     public void MainMenu()

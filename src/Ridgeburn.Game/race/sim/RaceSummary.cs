@@ -1,7 +1,11 @@
 namespace Ridgeburn.Rally.Race;
 
 /// <summary>One motorbike's race as a simulation saw it.</summary>
-public sealed record BikeSummary(string Name, int Laps, int NextGate, int Crashes, int Restarts, float TopSpeed);
+public sealed record BikeSummary(string Name, int Laps, int NextGate, int Crashes, int Restarts, float TopSpeed)
+{
+    /// <summary>Of the restarts, those for being off the road too long.</summary>
+    public int OffRoad { get; init; }
+}
 
 /// <summary>What a finished (or timed-out) race simulation reports.</summary>
 public sealed record RaceSummary(

@@ -50,7 +50,10 @@ public sealed class RaceWatch
         {
             keyboardControls? driver = RaceBikes.Driver(bike);
             Tally t = _tallies.GetValueOrDefault(bike) ?? new Tally();
-            list.Add(new BikeSummary(bike.Name, driver?.Tur ?? 0, driver?.kacinci ?? 0, t.Crashes, t.Restarts, MathF.Round(t.TopSpeed, 1)));
+            list.Add(new BikeSummary(bike.Name, driver?.Tur ?? 0, driver?.kacinci ?? 0, t.Crashes, t.Restarts, MathF.Round(t.TopSpeed, 1))
+            {
+                OffRoad = motorlar.GetComponent<OffRoadWatch>()?.ResetsOf(bike) ?? 0,
+            });
         }
         return list;
     }

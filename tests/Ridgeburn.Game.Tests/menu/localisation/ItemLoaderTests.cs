@@ -204,7 +204,7 @@ public sealed class ItemLoaderTests : IDisposable
         _store.SetInt(ProfileKeys.Dil, 5);
         Content.Race.SceneFailures.ReturnToMenu(_game);
         _game.Scenes.Register(0, "menu", _ => { });
-        _game.Scenes.Register(1, "race", _ => throw new Content.Levels.LevelFileException("level3.json", "roads", "none"));
+        _game.Scenes.Register(1, "race", _ => throw new Content.ContentFileException("level3.json", "roads", "none"));
         _game.Scenes.Load(0);
 
         _game.Scenes.Load(1);

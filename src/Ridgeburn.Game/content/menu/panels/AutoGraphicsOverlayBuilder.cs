@@ -18,7 +18,7 @@ internal static class AutoGraphicsOverlayBuilder
             old.Destroy();
         }
         Canvas canvas = b.Game.CreateCanvas(Name, sortOrder: 11);
-        UIImage box = b.Game.CreateImage("Box", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1100f, 150f), new Color(0f, 0f, 0f, 0.65f));
+        UIImage box = b.Game.CreateImage("Box", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(1100f, 150f), new Color(0f, 0f, 0f, 0.65f));
         box.CornerRadius = 24f;
         box.RaycastTarget = false;
         UIText text = b.Ui.Text(box.Transform, "AutoGraphic", new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(1040f, 70f), "Finding the best graphics for this computer", 42f);
