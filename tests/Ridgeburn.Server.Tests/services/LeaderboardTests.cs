@@ -12,6 +12,9 @@ namespace Ridgeburn.Server.Tests.Services;
 /// <summary>Sign-in, the week's table of a level, the best lap posted at the finish and the achievements, on a real backend.</summary>
 public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixture>
 {
+    // As the race's level file names it for level 3.
+    private const string Level3Achievement = "RbAchLevel3Finish1";
+
     private static Leaderlar AddBoard(ServicesRig rig)
     {
         SceneObject o = rig.Game.CreateObject("Leaderlar");
@@ -132,8 +135,8 @@ public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixt
         using var rig = new ServicesRig(shared.Backend);
         SignedIn(rig, "Achiever");
         int done = 0;
-        rig.Link.Services.ReportProgress(ServiceIds.AchievementLevel3, 200.0, _ => done++);
-        rig.Link.Services.ReportProgress(ServiceIds.AchievementLevel3, 200.0, _ => done++);
+        rig.Link.Services.ReportProgress(Level3Achievement, 200.0, _ => done++);
+        rig.Link.Services.ReportProgress(Level3Achievement, 200.0, _ => done++);
         rig.RunUntil(() => done == 2, "the reports");
 
         IReadOnlyList<AchievementEntry>? kept = null;
@@ -141,6 +144,6 @@ public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixt
         rig.Link.Client!.LoadAchievements(list => (kept, loaded) = (list, true));
         rig.RunUntil(() => loaded, "the achievements");
         AchievementEntry entry = Assert.Single(kept!);
-        Assert.Equal((ServiceIds.AchievementLevel3, 200.0), (entry.Id, entry.Progress));
+        Assert.Equal((Level3Achievement, 200.0), (entry.Id, entry.Progress));
     }
 }
