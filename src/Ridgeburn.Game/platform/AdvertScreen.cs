@@ -26,6 +26,9 @@ public sealed class AdvertScreen : Component
     public UIText? Countdown;
     public UIText? CloseLabel;
 
+    /// <summary>Whether the track's picture is drawn (every level's picture is made the first time).</summary>
+    public bool TrackPictures = true;
+
     /// <summary>Builds the screen on <paramref name="root"/>, which becomes its canvas.</summary>
     public static AdvertScreen Build(Game game, SceneObject root, HouseAdverts adverts)
     {
@@ -72,9 +75,12 @@ public sealed class AdvertScreen : Component
             return;
         }
         AdvertEntry advert = playing.Advert;
-        LevelPictures pictures = LevelPictures.Of(Game);
-        pictures.HandOver();
-        Picture.Texture = pictures.Picture(advert.Level);
+        if (TrackPictures)
+        {
+            LevelPictures pictures = LevelPictures.Of(Game);
+            pictures.HandOver();
+            Picture.Texture = pictures.Picture(advert.Level);
+        }
         float t = Math.Clamp(playing.Elapsed / playing.Length, 0f, 1f);
         RectTransform frame = Picture.RectTransform;
         if (advert.Kind == AdvertRoutes.Flight)

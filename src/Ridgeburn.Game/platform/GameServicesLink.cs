@@ -38,8 +38,11 @@ public sealed class GameServicesLink : IDisposable
 
     public static GameServicesLink? Of(Game game) => game.Services.TryGet(out GameServicesLink? link) ? link : null;
 
-    /// <summary>Installs the services in <paramref name="game"/> once; the player's account file lives in <paramref name="dataFolder"/>.</summary>
-    public static GameServicesLink Install(Game game, string dataFolder)
+    /// <summary>
+    /// Installs the services in <paramref name="game"/> once; the player's account file lives in
+    /// <paramref name="dataFolder"/>. A game that is never drawn can leave out the adverts' track pictures.
+    /// </summary>
+    public static GameServicesLink Install(Game game, string dataFolder, bool trackPictures = true)
     {
         ArgumentNullException.ThrowIfNull(game);
         if (Of(game) is { } installed)
@@ -53,7 +56,7 @@ public sealed class GameServicesLink : IDisposable
         SceneObject root = game.CreateObject("Game Services");
         root.KeepAcrossLoads();
         root.AddComponent<ServicesPump>(p => p.Link = link);
-        AdvertScreen.Build(game, root, link.Adverts);
+        AdvertScreen.Build(game, root, link.Adverts).TrackPictures = trackPictures;
         return link;
     }
 

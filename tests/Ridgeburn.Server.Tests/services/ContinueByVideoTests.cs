@@ -34,7 +34,8 @@ public class ContinueByVideoTests(BackendFixture shared) : IClassFixture<Backend
 
         rig.RunUntil(() => rig.Adverts.IsRewardedVideoReady, "the next video");
         hud.VizorTeklif();
-        rig.RunUntil(() => rig.Adverts.Playing is null, "the end of the advert");
+        rig.RunFrames(102);
+        Assert.Null(rig.Adverts.Playing);
         rig.RunUntil(() => !offer.ActiveSelf, "the continue");
         Assert.Equal(5, rig.Profile.GetInt(ProfileKeys.DusmeHakki));
         Assert.InRange(rig.Game.Time.TimeScale, 0.75f, 0.8f);

@@ -106,7 +106,7 @@ public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixt
         using var game = new Engine.Game();
         ProfileStore profile = ProfileStore.InMemory().AddTo(game);
         using var folder = new TempFolder();
-        GameServicesLink.Install(game, folder.Path);
+        GameServicesLink.Install(game, folder.Path, trackPictures: false);
         // The backend never comes: the sign-in waits for it, nothing else does.
         SceneObject o = game.CreateObject("Leaderlar");
         UIText te = game.CreateObject("te", o.Transform).AddComponent<UIText>();

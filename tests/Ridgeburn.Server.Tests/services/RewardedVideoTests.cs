@@ -122,13 +122,13 @@ public class RewardedVideoTests(BackendFixture shared) : IClassFixture<BackendFi
         using var game = new Engine.Game();
         ProfileStore.InMemory().AddTo(game);
         using var folder = new TempFolder();
-        GameServicesLink link = GameServicesLink.Install(game, folder.Path);
+        GameServicesLink link = GameServicesLink.Install(game, folder.Path, trackPictures: false);
         game.CreateObject("Offers").AddComponent<Vizorp>();
         game.Tick(ServicesRig.Frame);
         Assert.False(link.Adverts.IsRewardedVideoReady);
 
         link.Connect(shared.Backend.Host.Address.HttpBase);
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!link.Adverts.IsRewardedVideoReady && DateTime.UtcNow < until)
         {
             game.Tick(ServicesRig.Frame);
@@ -143,7 +143,7 @@ public class RewardedVideoTests(BackendFixture shared) : IClassFixture<BackendFi
         using var game = new Engine.Game();
         ProfileStore.InMemory().AddTo(game);
         using var folder = new TempFolder();
-        GameServicesLink link = GameServicesLink.Install(game, folder.Path);
+        GameServicesLink link = GameServicesLink.Install(game, folder.Path, trackPictures: false);
         SceneObject o = game.CreateObject("Offers");
         Vizorp offers = o.AddComponent<Vizorp>();
         for (int i = 0; i < 20; i++)

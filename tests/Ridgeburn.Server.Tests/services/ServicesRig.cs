@@ -16,11 +16,15 @@ internal sealed class ServicesRig : IDisposable
 
     public ServicesRig(Backend? backend = null)
     {
+        // The frames are run on a blocked test thread while the backend and the client's requests
+        // share the pool with every other test: enough threads keeps them from queueing for one.
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
         OwnBackend = backend is null;
         Backend = backend ?? new Backend();
         Game = new Game(new GameOptions { Seed = 1 });
         Profile = ProfileStore.InMemory().AddTo(Game);
-        Link = GameServicesLink.Install(Game, _player.Path);
+        Link = GameServicesLink.Install(Game, _player.Path, trackPictures: false);
         Link.Connect(Backend.Host.Address.HttpBase);
         Game.Log.Written += (_, line) => Log.Add(line);
     }
@@ -39,10 +43,10 @@ internal sealed class ServicesRig : IDisposable
 
     public List<string> Log { get; } = [];
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after ten seconds of real time.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after thirty seconds of real time.</summary>
     public void RunUntil(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, "timed out waiting for " + what);
@@ -73,7 +77,9 @@ internal sealed class ServicesRig : IDisposable
         Assert.NotNull(Adverts.Playing);
         if (toTheEnd)
         {
-            RunUntil(() => Adverts.Playing is null, "the end of the advert");
+            // Game time only: no need to wait on anything outside.
+            RunFrames((int)MathF.Ceiling(Adverts.Playing!.Length / Frame) + 1);
+            Assert.Null(Adverts.Playing);
         }
         else
         {
