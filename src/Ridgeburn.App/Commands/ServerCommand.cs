@@ -12,6 +12,9 @@ internal static class ServerCommand
     public const int DefaultRoomPort = 7777;
     public const int DefaultHttpPort = 7780;
 
+    // A network thread for every four cores, up to four: full rooms need about three.
+    private static readonly int DefaultSockets = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     public static Command Create(GlobalOptions global)
     {
         var port = new Option<int>("--port") { Description = "UDP port of the room service (0: a free one)", DefaultValueFactory = _ => DefaultRoomPort };
@@ -19,7 +22,8 @@ internal static class ServerCommand
         var database = new Option<string?>("--database") { Description = "PostgreSQL connection string, for several servers sharing players, boards and rooms (default: SQLite in the data folder)" };
         var bind = new Option<string>("--bind") { Description = "Address to listen on; 0.0.0.0 for a LAN", DefaultValueFactory = _ => "127.0.0.1" };
         var publicHost = new Option<string?>("--public-host") { Description = "Host name other servers send clients to for this server's rooms (default: the bind address)" };
-        var command = new Command("server", "Run the backend: the room service, the time page, boards and achievements") { port, httpPort, database, bind, publicHost };
+        var sockets = new Option<int>("--sockets") { Description = "Sockets the room service shares its port among, each with a network thread (1 to 16)", DefaultValueFactory = _ => DefaultSockets };
+        var command = new Command("server", "Run the backend: the room service, the time page, boards and achievements") { port, httpPort, database, bind, publicHost, sockets };
         command.SetAction(async (parse, cancel) =>
         {
             var output = parse.InvocationConfiguration.Output;
@@ -27,6 +31,11 @@ internal static class ServerCommand
             if (!IPAddress.TryParse(parse.GetValue(bind), out var address))
             {
                 error.WriteLine($"--bind {parse.GetValue(bind)}: not an IP address");
+                return 2;
+            }
+            if (parse.GetValue(sockets) is < 1 or > 16)
+            {
+                error.WriteLine($"--sockets {parse.GetValue(sockets)}: must be 1 to 16");
                 return 2;
             }
             foreach (var (name, value) in new[] { ("--port", parse.GetValue(port)), ("--http-port", parse.GetValue(httpPort)) })
@@ -53,6 +62,7 @@ internal static class ServerCommand
                 {
                     Bind = address,
                     RoomPort = parse.GetValue(port),
+                    RoomSockets = parse.GetValue(sockets),
                     HttpPort = parse.GetValue(httpPort),
                     Database = parse.GetValue(database),
                     DataDir = Path.Combine(global.DataFolder(parse), EmbeddedBackend.FolderName),

@@ -54,7 +54,8 @@ internal static class WindowCommand
                 QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
                 RallyScenes.Register(game);
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
-                host.Input = new DesktopInput();
+                var input = new DesktopInput();
+                host.Input = input;
                 using var canvas = host.AddCanvas();
                 using var sound = new AudioOutput(game);
                 game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
@@ -62,6 +63,13 @@ internal static class WindowCommand
                 reminders.ShowDue();
                 game.Services.Set<INotifications>(reminders);
                 game.Services.Set<IClipboard>(new WindowClipboard());
+                game.Services.Set<Engine.Input.IRumble>(new GamepadRumble(input.Gamepad));
+                var windowMode = new DesktopWindowMode();
+                game.Services.Set<Engine.Hosting.IWindowMode>(windowMode);
+                if (store.GetInt(ProfileKeys.FullScreen) == 1)
+                {
+                    windowMode.FullScreen = true;
+                }
                 using var services = ServicesStart.Begin(game, global.DataFolder(parse));
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);

@@ -33,6 +33,9 @@ public static class ProfileKeys
 
     // Settings
     public const string Quality = "Quality";
+
+    /// <summary>1: the desktop window starts in full screen (the settings' window choice and F11).</summary>
+    public const string FullScreen = "FullScreen";
     public const string AutoGraphics = "AutoGraphics";
     public const string FPSCounterSil = "FPSCounterSil";
     public const string Kontrol = "Kontrol";

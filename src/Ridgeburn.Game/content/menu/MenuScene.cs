@@ -80,6 +80,8 @@ public static class MenuScene
         ServicesPanelsBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
+        MenuQuality.Add(b);
+        MenuLanguage.Add(b, menu.AutoGra, menu.LoadPanel);
         controller.AddComponent<QuitOnEscapeOrBack>();
         controller.AddComponent<NotificationExample>();
         return menu;
