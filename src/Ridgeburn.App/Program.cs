@@ -39,6 +39,7 @@ public static class Program
         root.Add(TutorialCommand.Create(global));
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         root.Add(ServerCommand.Create(global));
+        root.Add(BotCommand.Create());
         return root;
     }
 }

@@ -24,6 +24,10 @@ internal static class WindowCommand
         root.Add(quality);
         var panel = new Option<string?>("--panel") { Description = $"Open the menu on one screen: {string.Join(", ", MenuPanels.Names)}" };
         root.Add(panel);
+        var server = new Option<string?>("--server") { Description = $"HOST:PORT of the room service to race on (default: ${OnlineStart.ServerVariable}, else one started inside the game)" };
+        root.Add(server);
+        var fillAfter = new Option<double>("--fill-after") { Description = "With the room service inside the game: seconds a room waits before bots fill it (0: never)", DefaultValueFactory = _ => OnlineStart.DefaultFillAfter, HelpName = "seconds" };
+        root.Add(fillAfter);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quality);
@@ -40,6 +44,20 @@ internal static class WindowCommand
                 return 2;
             }
 
+            string? remote = parse.GetValue(server) ?? Environment.GetEnvironmentVariable(OnlineStart.ServerVariable);
+            string? serverHost = null;
+            int serverPort = 0;
+            if (!string.IsNullOrWhiteSpace(remote) && !ServerAddress.TryParse(remote, out serverHost, out serverPort, out string problem))
+            {
+                error.WriteLine(problem);
+                return 2;
+            }
+            if (parse.GetValue(fillAfter) is < 0 or > 86400)
+            {
+                error.WriteLine($"--fill-after {parse.GetValue(fillAfter)}: must be 0 to 86400 seconds");
+                return 2;
+            }
+
             return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
@@ -53,6 +71,7 @@ internal static class WindowCommand
                 }
                 QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
                 RallyScenes.Register(game);
+                using var online = OnlineStart.Begin(game, global.DataFolder(parse), serverHost, serverPort, parse.GetValue(fillAfter));
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
                 var input = new DesktopInput();
                 host.Input = input;

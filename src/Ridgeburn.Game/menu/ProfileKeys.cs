@@ -42,6 +42,8 @@ public static class ProfileKeys
     public const string SoundKapali = "SoundKapali";
     public const string MusicKapali = "MusicKapali";
     public const string VibrateCik = "VibrateCik";
+    /// <summary>1 hides the best lap's ghost and its gaps in time attack and free ride (its laps are still kept).</summary>
+    public const string GhostKapali = "GhostKapali";
     public const string Dil = "dil";
 
     // Names

@@ -79,6 +79,7 @@ public static class MenuScene
         PromotionPanelBuilder.Build(b);
         ServicesPanelsBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
+        OnlinePanelsBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
         MenuQuality.Add(b);
         MenuLanguage.Add(b, menu.AutoGra, menu.LoadPanel);

@@ -132,6 +132,7 @@ public static class RaceScene
             }
         }
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
+        GhostWiring.Add(game, motorlar, raceHud, level);
         sirala standings = motorlar.GetComponent<sirala>()!;
         (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
         StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));
@@ -168,6 +169,7 @@ public static class RaceScene
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
         TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
+        OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }
 
