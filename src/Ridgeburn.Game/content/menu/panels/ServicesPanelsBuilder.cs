@@ -106,7 +106,7 @@ internal static class ServicesPanelsBuilder
         {
             var o = buttons[i];
             string label = texts.Format(o.Text, o.Amount.ToString(CultureInfo.InvariantCulture));
-            ui.Button(s, o.Text + " Offer", new Vector2(1f, 0f), new Vector2(-190f, 395f + i * 84f), new Vector2(340f, 72f), o.Text, label, MenuUi.GoColour, o.Act, 28f);
+            ui.Button(s, o.Text + " Offer", new Vector2(1f, 0f), new Vector2(-190f, 395f + i * 84f), new Vector2(340f, 72f), o.Text + " Label", label, MenuUi.GoColour, o.Act, 28f);
         }
     }
 
