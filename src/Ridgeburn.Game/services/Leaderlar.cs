@@ -98,7 +98,9 @@ public sealed class Leaderlar : Component
     {
         if (Services is not BackendGameServices backend)
         {
-            Signed(null, storeName);
+            // No game services in this game at all (a tool or a test): the stored name stays as it is.
+            string stored = Store.GetString(ProfileKeys.Name);
+            SetText(te, stored.Length > 0 ? stored : LeaderRows.Unknown);
             return;
         }
         backend.SignIn(DisplayName(), name => Signed(name, storeName));
