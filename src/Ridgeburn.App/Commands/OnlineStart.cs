@@ -31,6 +31,9 @@ internal sealed class OnlineStart : IDisposable
         _fillAfter = fillAfter;
     }
 
+    /// <summary>The HTTP address of the backend started here, for the game's other services; null when none is started.</summary>
+    public Task<Uri>? EmbeddedHttp => _embedded?.ContinueWith(t => t.Result.Address.HttpBase, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
     public static OnlineStart Begin(Game game, string dataDir, string? host, int port, double fillAfter)
     {
         var start = new OnlineStart(game, fillAfter);

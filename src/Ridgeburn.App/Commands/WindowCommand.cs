@@ -89,6 +89,8 @@ internal static class WindowCommand
                 {
                     windowMode.FullScreen = true;
                 }
+                // One backend inside the game serves the rooms and the other services alike.
+                using var services = ServicesStart.Begin(game, global.DataFolder(parse), online.EmbeddedHttp);
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
                 if (open is not null && game.FindComponent<Mennnuu>() is { } menu)

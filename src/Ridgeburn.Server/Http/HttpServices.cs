@@ -30,6 +30,7 @@ public sealed partial class HttpServices(IBackendStore store, TimeProvider clock
         app.MapPost("/boards/{board}", (string board, ScorePost post, HttpContext context) => PostScore(board, post, context));
         app.MapGet("/" + HttpRoutes.Achievements, (Delegate)((HttpContext context) => Achievements(context)));
         app.MapPost("/achievements/{id}", (string id, AchievementPost post, HttpContext context) => Progress(id, post, context));
+        app.MapGet("/" + AdvertRoutes.Adverts, () => Results.Json(HouseAdverts.All));
     }
 
     private async Task<IResult> SignIn(SignInRequest request)

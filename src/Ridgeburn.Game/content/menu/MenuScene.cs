@@ -77,6 +77,7 @@ public static class MenuScene
         RatePanelBuilder.Build(b);
         DailyPanelBuilder.Build(b);
         PromotionPanelBuilder.Build(b);
+        ServicesPanelsBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
         OnlinePanelsBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);

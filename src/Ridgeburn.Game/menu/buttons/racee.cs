@@ -12,5 +12,13 @@ public sealed class racee : MenuButton
     /// <summary>The leaderboard component; wired once it exists.</summary>
     public Component? le;
 
-    public override void Tap() => Menuu?.ChooseMapRaceTrack();
+    public override void Tap()
+    {
+        Menuu?.ChooseMapRaceTrack();
+        if (le is Services.Leaderlar board && Menuu is not null)
+        {
+            board.pro = Menuu.level;
+            board.TabloOlustur();
+        }
+    }
 }

@@ -56,6 +56,11 @@ public sealed class loadLevell : Component, ITappable
         {
             return;
         }
+        if (le is Services.Leaderlar board)
+        {
+            board.pro = levelsayi;
+            board.TabloOlustur();
+        }
         if (Ekranagetir)
         {
             ProfileStore.Of(Game).SetInt(ProfileKeys.SelectedLevel, levelsayi);

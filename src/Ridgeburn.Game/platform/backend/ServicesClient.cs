@@ -27,6 +27,8 @@ public sealed class ServicesClient : IDisposable
 
     public bool IsSignedIn => _authorization is not null;
 
+    public Uri BaseAddress => _http.BaseAddress!;
+
     public string? PlayerId { get; private set; }
 
     /// <summary>The signed-in player's name as the service keeps it.</summary>
@@ -117,6 +119,17 @@ public sealed class ServicesClient : IDisposable
         return response.IsSuccessStatusCode
             ? (IReadOnlyList<AchievementEntry>?)await response.Content.ReadFromJsonAsync<List<AchievementEntry>>().ConfigureAwait(false)
             : null;
+    }, done, null);
+
+    /// <summary>The house adverts the service hands out; null on failure.</summary>
+    public void LoadAdverts(Action<IReadOnlyList<AdvertEntry>?> done) => Run(async _ =>
+        (IReadOnlyList<AdvertEntry>?)await _http.GetFromJsonAsync<List<AdvertEntry>>(AdvertRoutes.Adverts).ConfigureAwait(false), done, null);
+
+    /// <summary>Downloads any page as text, such as a time page configured elsewhere (null when it cannot be fetched).</summary>
+    public void DownloadText(Uri address, Action<string?> done) => Run(async _ =>
+    {
+        using var response = await _http.GetAsync(address).ConfigureAwait(false);
+        return response.IsSuccessStatusCode ? await response.Content.ReadAsStringAsync().ConfigureAwait(false) : null;
     }, done, null);
 
     /// <summary>Hands finished results to their callbacks. Call once per frame.</summary>

@@ -29,7 +29,12 @@ public static class RaceHudWiring
     /// <summary>Adds the standings controller to the motorbike container, wired to the HUD, before it wakes.</summary>
     public static sirala AddStandings(SceneObject motorlar, RaceHud hud, Action<sirala>? configure = null)
     {
-        motorlar.AddComponent<Test>();
+        Test capture = motorlar.AddComponent<Test>();
+        if (hud.FinishedPanel.Transform.GetChild(3).SceneObject.GetComponent<Engine.UI.UIButton>() is { } share)
+        {
+            share.SceneObject.SetActive(true);
+            share.Click += capture.Share;
+        }
         motorlar.AddComponent<OffRoadWatch>(w => w.Motorlar = motorlar);
         motorlar.AddComponent<WrongWayWatch>(w => (w.Motorlar, w.Sign) = (motorlar, hud.WrongWay.SceneObject));
         return motorlar.AddComponent<sirala>(s =>
