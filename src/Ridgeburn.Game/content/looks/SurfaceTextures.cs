@@ -19,12 +19,6 @@ public sealed class SurfaceTextures
         Sand = TextureSynth.Grey(Size, SandAt);
         Snow = TextureSynth.Grey(Size, (u, v) => 0.9f + 0.08f * TextureSynth.Fractal(u, v, 4, 4, 31) + Speck(u, v, 96, 32, 0.04f));
         Rock = TextureSynth.Grey(Size, RockAt);
-        Blob = TextureSynth.Alpha(64, (u, v) =>
-        {
-            float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
-            float edge = Math.Clamp(1f - d, 0f, 1f);
-            return edge * edge * (3f - 2f * edge);
-        });
     }
 
     /// <summary>The road: u across it (0 left edge, 1 right), v along it; two worn ruts with tread prints.</summary>
@@ -37,9 +31,6 @@ public sealed class SurfaceTextures
     public Texture Snow { get; }
 
     public Texture Rock { get; }
-
-    /// <summary>A soft round shadow: white, its alpha falling from the middle to nothing at the rim.</summary>
-    public Texture Blob { get; }
 
     public static SurfaceTextures Of(Game game) => game.Services.GetOrAdd(static () => new SurfaceTextures());
 
