@@ -34,6 +34,12 @@ public sealed class SurfaceTextures
 
     public static SurfaceTextures Of(Game game) => game.Services.GetOrAdd(static () => new SurfaceTextures());
 
+    /// <summary>
+    /// Whether the level's large surfaces wear a pattern: not at the lowest quality, whose frame-rate
+    /// goal the software rasteriser's texture lookups over the whole screen would cost. Read at load.
+    /// </summary>
+    public static bool OnLargeSurfaces(Game game) => QualitySettings.Of(game).Level > QualitySettings.Lowest;
+
     /// <summary>The ground's pattern for a theme.</summary>
     public Texture GroundOf(Theme theme) => theme switch
     {

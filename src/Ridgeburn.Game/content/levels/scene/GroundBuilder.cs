@@ -38,7 +38,7 @@ public static class GroundBuilder
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = HeightFieldMesh.Build(heights, cell, colours);
-            r.Material = new Material("ground") { Texture = SurfaceTextures.Of(game).GroundOf(layout.File.Theme) };
+            r.Material = new Material("ground") { Texture = SurfaceTextures.OnLargeSurfaces(game) ? SurfaceTextures.Of(game).GroundOf(layout.File.Theme) : null };
             r.CastShadows = false;
         });
         var flat = new float[nx * nz];

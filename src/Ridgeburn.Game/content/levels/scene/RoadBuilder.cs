@@ -25,7 +25,7 @@ public static class RoadBuilder
             road.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Surface(path, look, 1f, Across, colour: true).Mesh;
-                r.Material = new Material("dirt road") { Texture = SurfaceTextures.Of(game).Dirt };
+                r.Material = new Material("dirt road") { Texture = SurfaceTextures.OnLargeSurfaces(game) ? SurfaceTextures.Of(game).Dirt : null };
                 r.CastShadows = false;
             });
             (Vector3[] positions, int[] indices) = Grid(path, 2f, 5);
