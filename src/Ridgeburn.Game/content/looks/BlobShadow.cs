@@ -16,7 +16,7 @@ public sealed class BlobShadow : Component
     /// <summary>Highest above the ground a shadow still shows.</summary>
     public const float Reach = 3f;
 
-    private const float Darkness = 0.85f;
+    private const float Darkness = 0.7f;
     private static readonly LayerMask Ground = LayerMask.Only(RivalEyes.GroundLayer);
 
     public Transform? Target;
@@ -24,7 +24,7 @@ public sealed class BlobShadow : Component
     /// <summary>Size on the ground: across and along the target's heading.</summary>
     public Vector2 Size = new(0.9f, 2f);
 
-    private static readonly float[] Rings = [0.5f, 0.4f, 0.3f, 0.2f];
+    private static readonly float[] Rings = [0.5f, 0.3f];
     private MeshRenderer[] _rings = [];
 
     /// <summary>A shadow that follows target until it is gone; a scene object of its own, so the target's children stay as they are.</summary>
