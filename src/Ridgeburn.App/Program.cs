@@ -34,11 +34,12 @@ public static class Program
         root.Add(RaceCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
         root.Add(BenchCommand.Create());
-        root.Add(DynoCommand.Create());
-        root.Add(RideCommand.Create());
+        root.Add(DynoCommand.Create(global));
+        root.Add(RideCommand.Create(global));
         root.Add(TutorialCommand.Create(global));
         root.Add(SimCommand.Create(global, RallyScenes.Register));
         root.Add(ServerCommand.Create(global));
+        root.Add(BotCommand.Create());
         return root;
     }
 }

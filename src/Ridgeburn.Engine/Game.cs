@@ -50,6 +50,12 @@ public sealed class Game : IDisposable
     /// <summary>Raised once per frame after LateUpdate, before the end of the frame; hosts draw here.</summary>
     public event Action? FrameRendered;
 
+    /// <summary>The operating system paused (true) or resumed (false) the application: on the desktop, the window was minimised or restored.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Tells the game's components that the application was paused or resumed.</summary>
+    public void PauseApplication(bool paused) => ApplicationPaused?.Invoke(paused);
+
     internal Lifecycle Lifecycle { get; }
 
     internal SequenceRunner Sequences { get; }

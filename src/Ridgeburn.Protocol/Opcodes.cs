@@ -34,6 +34,9 @@ public enum ServerOp : byte
     Call = 112,
     Redirect = 113,
     LeftRoom = 114,
+
+    /// <summary>Several relayed calls in one message, for clients of protocol 2 on.</summary>
+    CallBatch = 115,
 }
 
 /// <summary>Why a create, join or other room request was refused.</summary>

@@ -42,6 +42,7 @@ public abstract record ServerMessage
             ServerOp.Call => CallDelivered.ReadBody(ref reader),
             ServerOp.Redirect => new Redirect(reader.Text(255), reader.Int(), reader.Text(200)),
             ServerOp.LeftRoom => new LeftRoom(),
+            ServerOp.CallBatch => CallBatch.ReadBody(ref reader),
             var op => throw new WireFormatException($"server message {(byte)op} is unknown"),
         };
         reader.End();
@@ -309,5 +310,62 @@ public sealed record LeftRoom : ServerMessage
 
     protected override void WriteBody(WireWriter writer)
     {
+    }
+}
+
+/// <summary>
+/// Relayed calls that came together for one client, in the order they were relayed: a count, then
+/// each call as its own call message behind its length.
+/// </summary>
+public sealed record CallBatch(IReadOnlyList<CallDelivered> Calls) : ServerMessage
+{
+    public override ServerOp Op => ServerOp.CallBatch;
+
+    protected override void WriteBody(WireWriter writer)
+    {
+        if (Calls.Count is < 1 or > WireLimits.MaxBatchedCalls)
+        {
+            throw new WireFormatException($"a batch holds 1 to {WireLimits.MaxBatchedCalls} calls, not {Calls.Count}");
+        }
+        writer.Byte((byte)Calls.Count);
+        var call = new WireWriter();
+        foreach (var delivered in Calls)
+        {
+            delivered.Write(call.Reset());
+            writer.UShort((ushort)call.Length);
+            writer.Bytes(call.Written);
+        }
+    }
+
+    /// <summary>The calls of a batch message, or of a single call message, in order.</summary>
+    public static IReadOnlyList<CallDelivered> Unpack(ServerMessage message) => message switch
+    {
+        CallBatch batch => batch.Calls,
+        CallDelivered call => [call],
+        _ => [],
+    };
+
+    /// <summary>How many calls a raw call or batch message carries, without decoding them; 0 for other messages.</summary>
+    public static int CountCalls(ReadOnlySpan<byte> data) => data.Length switch
+    {
+        > 1 when data[0] == (byte)ServerOp.CallBatch => data[1],
+        > 0 when data[0] == (byte)ServerOp.Call => 1,
+        _ => 0,
+    };
+
+    internal static CallBatch ReadBody(ref WireReader reader)
+    {
+        int count = reader.Count(WireLimits.MaxBatchedCalls);
+        if (count == 0)
+        {
+            throw new WireFormatException("an empty batch");
+        }
+        var calls = new CallDelivered[count];
+        for (int i = 0; i < count; i++)
+        {
+            var body = reader.Bytes(reader.UShort());
+            calls[i] = Read(body) as CallDelivered ?? throw new WireFormatException("a batch holds something other than a call");
+        }
+        return new CallBatch(calls);
     }
 }

@@ -7,7 +7,14 @@ namespace Ridgeburn.Protocol;
 public static class WireLimits
 {
     /// <summary>Bumped whenever a message changes shape; a peer of another protocol is refused.</summary>
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
+
+    /// <summary>The oldest protocol still served: a client of protocol 1 gets its calls one message each.</summary>
+    public const byte OldestProtocolVersion = 1;
+
+    /// <summary>Calls in one batch, and its bytes, kept under one datagram so a batch is never split.</summary>
+    public const int MaxBatchedCalls = 64;
+    public const int MaxBatchBytes = 1000;
 
     public const int MaxMessageBytes = 2048;
     public const int MaxNicknameLength = 24;

@@ -28,6 +28,11 @@ public ref struct WireReader(ReadOnlySpan<byte> data)
 
     public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 
+    public ushort UShort() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
+
+    /// <summary>The next <paramref name="count"/> bytes as they are.</summary>
+    public ReadOnlySpan<byte> Bytes(int count) => Take(count);
+
     public long Long() => BinaryPrimitives.ReadInt64LittleEndian(Take(8));
 
     public float Float() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));

@@ -25,6 +25,11 @@ public sealed class WireWriter
 
     public void Bool(bool value) => Byte(value ? (byte)1 : (byte)0);
 
+    public void UShort(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Reserve(2), value);
+
+    /// <summary>Overwrites a byte already written, as a count known only at the end.</summary>
+    public void ByteAt(int position, byte value) => _buffer[position] = value;
+
     public void Int(int value) => BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
 
     public void Long(long value) => BinaryPrimitives.WriteInt64LittleEndian(Reserve(8), value);

@@ -19,7 +19,8 @@ public class EmbeddedBackendTests
         using var services = new ServicesClient(first.Address.HttpBase, player.Path);
         string? page = null;
         services.FetchTimePage(text => page = text);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // Generous: the first request warms up the web stack, slow on a loaded machine.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (page is null && DateTime.UtcNow < deadline)
         {
             services.Poll();

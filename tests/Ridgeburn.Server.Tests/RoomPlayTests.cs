@@ -24,7 +24,7 @@ public class RoomPlayTests
             Assert.True(host.Client.IsMasterClient);
 
             host.Client.LeaveRoom();
-            Pump.Until(() => guest.Client.IsMasterClient && third.Events.Contains("removed " + rider.ObjectId), host, guest, third);
+            Pump.Until(() => guest.Client.IsMasterClient && third.Events.Contains("removed " + rider.ObjectId) && host.Events.Contains("left"), host, guest, third);
             Assert.False(third.Client.IsMasterClient);
             Assert.Equal(guest.Client.LocalActor, third.Client.CurrentRoom!.MasterActor);
             Assert.Empty(third.Client.Objects);

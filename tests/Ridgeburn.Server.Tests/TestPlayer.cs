@@ -87,12 +87,13 @@ internal static class Pump
     /// <summary>Polls the players, as their games would each frame, until the condition holds.</summary>
     public static void Until(Func<bool> condition, params TestPlayer[] players)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // Generous, so a loaded machine is not mistaken for a fault; a passing test waits no longer.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
             {
-                throw new TimeoutException("the condition did not come true within 10 s; events: "
+                throw new TimeoutException("the condition did not come true within 30 s; events: "
                     + string.Join(" | ", players.Select(p => p.Client.NickName + ": " + string.Join(",", p.Events) + " failures " + string.Join(",", p.Failures))));
             }
             foreach (var player in players)

@@ -11,6 +11,7 @@ internal static class BenchCommand
         bench.Add(BenchRenderCommand.Create());
         bench.Add(BenchPhysicsCommand.Create());
         bench.Add(BenchSoundCommand.Create());
+        bench.Add(BenchGhostCommand.Create());
         bench.Add(BenchServerCommand.Create());
         bench.Add(BenchServerFuzzCommand.Create());
         return bench;

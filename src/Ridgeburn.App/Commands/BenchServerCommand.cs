@@ -16,20 +16,23 @@ internal static class BenchServerCommand
         var rooms = new Option<int>("--rooms") { Description = "Rooms of five clients", DefaultValueFactory = _ => 200 };
         var seconds = new Option<double>("--seconds") { Description = "Measured seconds (after one of warm-up)", DefaultValueFactory = _ => 10 };
         var fps = new Option<int>("--fps") { Description = "Frames a second each client sends its calls at", DefaultValueFactory = _ => 60 };
-        var command = new Command("server", "Latency, CPU and memory of the room service under full rooms") { rooms, seconds, fps };
+        var sockets = new Option<int?>("--sockets") { Description = "Sockets the server shares its port among (default: the server's own default)" };
+        var protocol = new Option<int>("--protocol") { Description = "Protocol the clients speak: 2 takes batched calls, 1 gets every call on its own", DefaultValueFactory = _ => Ridgeburn.Protocol.WireLimits.ProtocolVersion };
+        var command = new Command("server", "Latency, CPU and memory of the room service under full rooms") { rooms, seconds, fps, sockets, protocol };
         command.SetAction(parse =>
         {
             var error = parse.InvocationConfiguration.Error;
-            if (parse.GetValue(rooms) is < 1 or > 800 || parse.GetValue(seconds) is < 1 or > 600 || parse.GetValue(fps) is < 1 or > 240)
+            if (parse.GetValue(rooms) is < 1 or > 800 || parse.GetValue(seconds) is < 1 or > 600 || parse.GetValue(fps) is < 1 or > 240
+                || parse.GetValue(sockets) is < 1 or > 16 || parse.GetValue(protocol) is < Ridgeburn.Protocol.WireLimits.OldestProtocolVersion or > Ridgeburn.Protocol.WireLimits.ProtocolVersion)
             {
-                error.WriteLine("--rooms must be 1 to 800, --seconds 1 to 600, --fps 1 to 240");
+                error.WriteLine("--rooms must be 1 to 800, --seconds 1 to 600, --fps 1 to 240, --sockets 1 to 16, --protocol 1 or 2");
                 return 2;
             }
             string data = Path.Combine(Path.GetTempPath(), "ridgeburn-bench-server-" + Guid.NewGuid().ToString("N"));
-            using var server = StartServer(data, out int port);
+            using var server = StartServer(data, parse.GetValue(sockets), out int port);
             try
             {
-                var result = LoadRun.Run(port, parse.GetValue(rooms), parse.GetValue(seconds), parse.GetValue(fps), server, line => error.WriteLine("bench: " + line));
+                var result = LoadRun.Run(port, parse.GetValue(rooms), parse.GetValue(seconds), parse.GetValue(fps), server, line => error.WriteLine("bench: " + line), (byte)parse.GetValue(protocol));
                 parse.InvocationConfiguration.Output.WriteLine(JsonSerializer.Serialize(new { bench = "server", result }));
                 return 0;
             }
@@ -55,7 +58,7 @@ internal static class BenchServerCommand
     }
 
     /// <summary>Starts `ridgeburn server` on free loopback ports and reads the room port from its ready line.</summary>
-    private static Process StartServer(string data, out int port)
+    private static Process StartServer(string data, int? sockets, out int port)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -66,6 +69,11 @@ internal static class BenchServerCommand
         foreach (string argument in new[] { "server", "--port", "0", "--http-port", "0", "--data-dir", data })
         {
             start.ArgumentList.Add(argument);
+        }
+        if (sockets is { } count)
+        {
+            start.ArgumentList.Add("--sockets");
+            start.ArgumentList.Add(count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server");
         var ready = new TaskCompletionSource<int>();

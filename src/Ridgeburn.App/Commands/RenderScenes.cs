@@ -36,6 +36,10 @@ internal static class RenderScenes
             FirstRun.Run(game, store);
             store.SetInt(ProfileKeys.AutoGraphics, 0);
             store.SetInt(ProfileKeys.Quality, quality);
+            if (language != 0)
+            {
+                store.SetInt(ProfileKeys.Dil, language);
+            }
             RallyScenes.Register(game);
             game.Scenes.Load(scene);
             MenuPanels.Open(game.FindComponent<Mennnuu>()!, panel);
@@ -55,7 +59,11 @@ internal static class RenderScenes
         }
         if (scene == TutorialScene.Index)
         {
-            ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Quality, quality);
+            ProfileStore tutorialStore = ProfileStore.InMemory().AddTo(game);
+            tutorialStore.SetInt(ProfileKeys.Quality, quality);
+            tutorialStore.SetInt(ProfileKeys.Dil, language);
+            // The frame counter would cover the panels' pictures.
+            tutorialStore.SetInt(ProfileKeys.FPSCounterSil, 1);
             game.Scenes.Register(TutorialScene.Index, "tutorial", g =>
             {
                 TutorialChain chain = TutorialScene.Build(g, LevelSet.LoadLayout(LevelSet.TutorialFile(LevelSet.DefaultFolder)));

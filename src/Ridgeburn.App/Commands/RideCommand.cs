@@ -14,7 +14,11 @@ using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.App.Commands;
 
-/// <summary>`ridgeburn ride`: the practice ground in a window, or one picture of it.</summary>
+/// <summary>
+/// `ridgeburn ride`: the practice ground in a window, or one picture of it. The ride takes the
+/// player's motorbike, upgrades, outfit and controls from the profile when there is one (the
+/// profile itself is left as it is), or starts from nothing with --scratch.
+/// </summary>
 internal static class RideCommand
 {
     private const float FrameTime = 1f / 60;
@@ -23,7 +27,7 @@ internal static class RideCommand
 
     private static readonly string[] UpgradeLevels = ["none", "0", "1", "2"];
 
-    public static Command Create()
+    public static Command Create(GlobalOptions global)
     {
         var bike = new Option<int>("--bike") { Description = "Motorbike model 0..3", DefaultValueFactory = _ => 0 };
         var start = new Option<PracticeStart>("--start") { Description = "Where to start: Loop, Wall (facing the wall), Jump (before the small jump) or Showroom (the four motorbikes)", DefaultValueFactory = _ => PracticeStart.Loop };
@@ -33,10 +37,16 @@ internal static class RideCommand
         var keys = new Option<bool>("--show-keys") { Description = "For the picture: open the F1 key map" };
         var controls = new Option<string>("--controls") { Description = "Steering scheme: buttons, joystick (drag the stick with the mouse) or tilt", DefaultValueFactory = _ => "buttons" };
         var upgrades = new Option<string>("--upgrades") { Description = "Upgrades bought for this ride: none, or the level 0, 1 or 2 of all of them", DefaultValueFactory = _ => "none" };
-        var command = new Command("ride", "Ride a motorbike on the practice ground") { bike, start, shot, after, throttle, keys, controls, upgrades };
+        var scratch = new Option<bool>("--scratch") { Description = "Ride on a new profile kept in memory instead of the player's" };
+        var command = new Command("ride", "Ride a motorbike on the practice ground") { bike, start, shot, after, throttle, keys, controls, upgrades, scratch };
         command.SetAction(parse => Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
+            new RideProfile(
+                parse.GetValue(scratch) ? null : global.DataFolder(parse),
+                parse.GetResult(bike) is { Implicit: false },
+                parse.GetResult(upgrades) is { Implicit: false },
+                parse.GetResult(controls) is { Implicit: false }),
             parse.GetValue(bike),
             parse.GetValue(start),
             parse.GetValue(shot),
@@ -48,7 +58,10 @@ internal static class RideCommand
         return command;
     }
 
-    private static int Run(TextWriter output, TextWriter error, int bike, PracticeStart start, FileInfo? shot, float after, bool throttle, bool showKeys, string controls, string upgrades)
+    /// <summary>Where the ride's profile comes from (null for a scratch one) and which choices the command line made itself.</summary>
+    private sealed record RideProfile(string? DataFolder, bool BikeGiven, bool UpgradesGiven, bool ControlsGiven);
+
+    private static int Run(TextWriter output, TextWriter error, RideProfile from, int bike, PracticeStart start, FileInfo? shot, float after, bool throttle, bool showKeys, string controls, string upgrades)
     {
         if (bike is < 0 or >= BikeCatalog.ModelCount)
         {
@@ -82,8 +95,16 @@ internal static class RideCommand
             using var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
             game.Log.Problems = error;
             QualitySettings.Of(game).Level = 4;
-            // The ride keeps nothing: its profile lives in memory with the chosen steering scheme.
+            // The ride keeps nothing: its profile lives in memory, seeded from the player's when there is one.
             ProfileStore profile = ProfileStore.InMemory().AddTo(game);
+            if (from.DataFolder is { } folder && File.Exists(Path.Combine(folder, new Ridgeburn.Engine.Storage.DurableStoreOptions().FileName)))
+            {
+                bike = SeedFromPlayer(profile, folder, from, bike, error);
+            }
+            if (!from.ControlsGiven && from.DataFolder is not null && profile.HasKey(ProfileKeys.Kontrol))
+            {
+                scheme = profile.GetInt(ProfileKeys.Kontrol);
+            }
             profile.SetInt(ProfileKeys.Kontrol, scheme);
             if (level >= 0)
             {
@@ -126,5 +147,22 @@ internal static class RideCommand
             output.WriteLine(shot.FullName);
             return 0;
         });
+    }
+
+    /// <summary>Copies the player's motorbike choice, its upgrades, the outfit and the controls; returns the motorbike to ride.</summary>
+    private static int SeedFromPlayer(ProfileStore ride, string folder, RideProfile from, int bike, TextWriter error)
+    {
+        ProfileStore player;
+        try
+        {
+            player = ProfileStore.Open(folder, error.WriteLine);
+        }
+        catch (Ridgeburn.Engine.Storage.StoreException e)
+        {
+            // Another running game holds the profile: said plainly, not as a stack trace.
+            throw new InvalidOperationException(e.Message, e);
+        }
+        using ProfileStore _ = player;
+        return PracticeProfile.SeedFrom(player, ride, from.BikeGiven ? bike : null, withUpgrades: !from.UpgradesGiven);
     }
 }

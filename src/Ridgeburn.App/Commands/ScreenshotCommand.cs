@@ -28,7 +28,7 @@ internal static class ScreenshotCommand
         var overlay = new Option<bool>("--interface") { Description = "Draw the scene's interface canvas over it, as the window does" };
         var level = new Option<int>("--level") { Description = "Level 0 to 6 of the race scene", DefaultValueFactory = _ => 0 };
         var step = new Option<int?>("--step") { Description = "Step 1 to 16 of the tutorial scene: show that step's panel" };
-        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the race scene (0: English)", DefaultValueFactory = _ => 0 };
+        var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the scene (0: English; the menu then keeps the system language)", DefaultValueFactory = _ => 0 };
         var panel = new Option<string>("--panel") { Description = $"Menu screen to open (scene 0): {string.Join(", ", MenuPanels.Names)}", DefaultValueFactory = _ => "main" };
         var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel };
         command.SetAction(parse => Run(
@@ -69,6 +69,8 @@ internal static class ScreenshotCommand
         {
             using var game = RenderScenes.Create(scene, quality, withInterface ? g => OverlayFixture.Build(g) : null, level, step, language, panel);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
+            // The settings show the window choice they would in the game; the picture's window never switches.
+            game.Services.Set<Engine.Hosting.IWindowMode>(new Engine.Desktop.Window.DesktopWindowMode());
             // The menu is its interface: it is always drawn with it.
             using var canvas = withInterface || scene == BikeNames.MenuScene ? host.AddCanvas() : null;
 

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using System.Net;
 using System.Runtime.InteropServices;
+using Ridgeburn.Protocol;
+using Ridgeburn.Rally.Multiplayer;
 using Ridgeburn.Server.Hosting;
 
 namespace Ridgeburn.App.Commands;
@@ -12,6 +14,9 @@ internal static class ServerCommand
     public const int DefaultRoomPort = 7777;
     public const int DefaultHttpPort = 7780;
 
+    // A network thread for every four cores, up to four: full rooms need about three.
+    private static readonly int DefaultSockets = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     public static Command Create(GlobalOptions global)
     {
         var port = new Option<int>("--port") { Description = "UDP port of the room service (0: a free one)", DefaultValueFactory = _ => DefaultRoomPort };
@@ -19,7 +24,9 @@ internal static class ServerCommand
         var database = new Option<string?>("--database") { Description = "PostgreSQL connection string, for several servers sharing players, boards and rooms (default: SQLite in the data folder)" };
         var bind = new Option<string>("--bind") { Description = "Address to listen on; 0.0.0.0 for a LAN", DefaultValueFactory = _ => "127.0.0.1" };
         var publicHost = new Option<string?>("--public-host") { Description = "Host name other servers send clients to for this server's rooms (default: the bind address)" };
-        var command = new Command("server", "Run the backend: the room service, the time page, boards and achievements") { port, httpPort, database, bind, publicHost };
+        var sockets = new Option<int>("--sockets") { Description = "Sockets the room service shares its port among, each with a network thread (1 to 16)", DefaultValueFactory = _ => DefaultSockets };
+        var fillAfter = new Option<double>("--fill-after") { Description = "Fill a quick-race or tournament room that has waited this many seconds with bots (0: never)", HelpName = "seconds" };
+        var command = new Command("server", "Run the backend: the room service, the time page, boards and achievements") { port, httpPort, database, bind, publicHost, sockets, fillAfter };
         command.SetAction(async (parse, cancel) =>
         {
             var output = parse.InvocationConfiguration.Output;
@@ -29,6 +36,11 @@ internal static class ServerCommand
                 error.WriteLine($"--bind {parse.GetValue(bind)}: not an IP address");
                 return 2;
             }
+            if (parse.GetValue(sockets) is < 1 or > 16)
+            {
+                error.WriteLine($"--sockets {parse.GetValue(sockets)}: must be 1 to 16");
+                return 2;
+            }
             foreach (var (name, value) in new[] { ("--port", parse.GetValue(port)), ("--http-port", parse.GetValue(httpPort)) })
             {
                 if (value is < 0 or > 65535)
@@ -36,6 +48,11 @@ internal static class ServerCommand
                     error.WriteLine($"{name} {value}: must be 0 to 65535");
                     return 2;
                 }
+            }
+            if (parse.GetValue(fillAfter) is < 0 or > 86400)
+            {
+                error.WriteLine($"--fill-after {parse.GetValue(fillAfter)}: must be 0 to 86400 seconds");
+                return 2;
             }
             var log = new Lock();
             void Log(string line)
@@ -53,6 +70,7 @@ internal static class ServerCommand
                 {
                     Bind = address,
                     RoomPort = parse.GetValue(port),
+                    RoomSockets = parse.GetValue(sockets),
                     HttpPort = parse.GetValue(httpPort),
                     Database = parse.GetValue(database),
                     DataDir = Path.Combine(global.DataFolder(parse), EmbeddedBackend.FolderName),
@@ -74,6 +92,9 @@ internal static class ServerCommand
                     stop.Cancel();
                 });
                 Log($"ready: rooms on udp {host.Address.RoomPort}, http on {host.Address.HttpBase}");
+                using RoomFiller? filler = parse.GetValue(fillAfter) > 0
+                    ? new RoomFiller(new BackendAddress(Dialable(address), host.Address.RoomPort, host.Address.HttpPort), parse.GetValue(fillAfter), Log)
+                    : null;
                 await host.WaitForStop(stop.Token);
                 Log("stopping");
             }
@@ -81,4 +102,8 @@ internal static class ServerCommand
         });
         return command;
     }
+
+    /// <summary>Where a client on this machine reaches a server bound to <paramref name="bind"/>.</summary>
+    private static string Dialable(IPAddress bind) =>
+        bind.Equals(IPAddress.Any) ? "127.0.0.1" : bind.Equals(IPAddress.IPv6Any) ? "::1" : bind.ToString();
 }

@@ -24,6 +24,10 @@ internal static class WindowCommand
         root.Add(quality);
         var panel = new Option<string?>("--panel") { Description = $"Open the menu on one screen: {string.Join(", ", MenuPanels.Names)}" };
         root.Add(panel);
+        var server = new Option<string?>("--server") { Description = $"HOST:PORT of the room service to race on (default: ${OnlineStart.ServerVariable}, else one started inside the game)" };
+        root.Add(server);
+        var fillAfter = new Option<double>("--fill-after") { Description = "With the room service inside the game: seconds a room waits before bots fill it (0: never)", DefaultValueFactory = _ => OnlineStart.DefaultFillAfter, HelpName = "seconds" };
+        root.Add(fillAfter);
         root.SetAction(parse =>
         {
             var q = parse.GetValue(quality);
@@ -40,6 +44,20 @@ internal static class WindowCommand
                 return 2;
             }
 
+            string? remote = parse.GetValue(server) ?? Environment.GetEnvironmentVariable(OnlineStart.ServerVariable);
+            string? serverHost = null;
+            int serverPort = 0;
+            if (!string.IsNullOrWhiteSpace(remote) && !ServerAddress.TryParse(remote, out serverHost, out serverPort, out string problem))
+            {
+                error.WriteLine(problem);
+                return 2;
+            }
+            if (parse.GetValue(fillAfter) is < 0 or > 86400)
+            {
+                error.WriteLine($"--fill-after {parse.GetValue(fillAfter)}: must be 0 to 86400 seconds");
+                return 2;
+            }
+
             return CommandErrors.Guard(error, () =>
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
@@ -53,8 +71,10 @@ internal static class WindowCommand
                 }
                 QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
                 RallyScenes.Register(game);
+                using var online = OnlineStart.Begin(game, global.DataFolder(parse), serverHost, serverPort, parse.GetValue(fillAfter));
                 using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally" });
-                host.Input = new DesktopInput();
+                var input = new DesktopInput();
+                host.Input = input;
                 using var canvas = host.AddCanvas();
                 using var sound = new AudioOutput(game);
                 game.Services.Set<IUrlOpener>(new XdgUrlOpener(game.Log.Warning));
@@ -62,6 +82,13 @@ internal static class WindowCommand
                 reminders.ShowDue();
                 game.Services.Set<INotifications>(reminders);
                 game.Services.Set<IClipboard>(new WindowClipboard());
+                game.Services.Set<Engine.Input.IRumble>(new GamepadRumble(input.Gamepad));
+                var windowMode = new DesktopWindowMode();
+                game.Services.Set<Engine.Hosting.IWindowMode>(windowMode);
+                if (store.GetInt(ProfileKeys.FullScreen) == 1)
+                {
+                    windowMode.FullScreen = true;
+                }
                 IApplication app = MenuPlatform.Application(game);
                 game.Scenes.Load(BikeNames.MenuScene);
                 if (open is not null && game.FindComponent<Mennnuu>() is { } menu)

@@ -52,6 +52,8 @@ public sealed class DesktopHost : IDisposable
     public void ResetStats() => Stats = new FrameStats();
 
     /// <summary>Runs one frame; with no frame time given, the real time of the last frame is used.</summary>
+    private bool _minimised;
+
     public void RunFrame(float? frameTime = null)
     {
         var dt = frameTime ?? (_clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : 1f / 60);
@@ -64,6 +66,13 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             DesktopWindow.ToggleFullscreen();
+        }
+
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Game.PauseApplication(minimised);
         }
 
         _drawSeconds = 0;

@@ -74,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
         var eye = camera.Transform;
         var far = camera.EffectiveFar;
         var aspect = width / (float)Math.Max(1, height);
-        var view = GlSpace.View(eye.Position, eye.Forward, eye.Up);
+        var view = GlSpace.View(eye.Position + camera.ShakeOffset, eye.Forward, eye.Up);
         var projection = GlSpace.Perspective(camera.FieldOfView * MathF.PI / 180, aspect, camera.Near, far);
         var frustum = Frustum.FromMatrix(GlSpace.Mirror * view * projection);
         var viewInfo = new ViewInfo(eye.Position, eye.Forward, eye.Right, eye.Up, far);

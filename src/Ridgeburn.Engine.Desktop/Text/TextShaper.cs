@@ -3,7 +3,7 @@ namespace Ridgeburn.Engine.Desktop.Text;
 /// <summary>
 /// Turns a text into positioned glyphs: splits it into runs of one script, shapes each run with its
 /// script's face (Arabic joins and runs right to left), and orders the runs for display. Lines break
-/// at '\n' and, given a width, between words.
+/// at '\n' and, given a width, between words (and between ideographs).
 /// </summary>
 public sealed class TextShaper(FontSet fonts)
 {
@@ -28,19 +28,25 @@ public sealed class TextShaper(FontSet fonts)
 
     private IEnumerable<string> Wrap(string paragraph, float size, bool bold, float maxWidth)
     {
-        if (float.IsPositiveInfinity(maxWidth) || paragraph.IndexOf(' ', StringComparison.Ordinal) < 0 || ShapeLine(paragraph, size, bold).Width <= maxWidth)
+        if (float.IsPositiveInfinity(maxWidth) || ShapeLine(paragraph, size, bold).Width <= maxWidth)
+        {
+            yield return paragraph;
+            yield break;
+        }
+        List<(string Piece, string Before)> pieces = BreakPieces(paragraph);
+        if (pieces.Count < 2)
         {
             yield return paragraph;
             yield break;
         }
         string current = "";
-        foreach (string word in paragraph.Split(' '))
+        foreach ((string piece, string before) in pieces)
         {
-            string tryLine = current.Length == 0 ? word : current + " " + word;
+            string tryLine = current.Length == 0 ? piece : current + before + piece;
             if (current.Length > 0 && ShapeLine(tryLine, size, bold).Width > maxWidth)
             {
                 yield return current;
-                current = word;
+                current = piece;
             }
             else
             {
@@ -49,6 +55,48 @@ public sealed class TextShaper(FontSet fonts)
         }
         yield return current;
     }
+
+    // The places a line may break: at spaces, and (Chinese and Japanese having no spaces) after any
+    // ideograph, except before the punctuation that must stay at the end of its line.
+    private static List<(string Piece, string Before)> BreakPieces(string paragraph)
+    {
+        var pieces = new List<(string Piece, string Before)>();
+        var piece = new System.Text.StringBuilder();
+        string before = "";
+        bool breakAfter = false;
+        foreach (char c in paragraph)
+        {
+            if (c == ' ')
+            {
+                Flush();
+                before = " ";
+                continue;
+            }
+            if (breakAfter && !IsClosingPunctuation(c))
+            {
+                Flush();
+            }
+            piece.Append(c);
+            breakAfter = IsIdeographic(c) || IsClosingPunctuation(c);
+        }
+        Flush();
+        return pieces;
+
+        void Flush()
+        {
+            if (piece.Length > 0)
+            {
+                pieces.Add((piece.ToString(), before));
+                piece.Clear();
+                before = "";
+            }
+            breakAfter = false;
+        }
+    }
+
+    private static bool IsIdeographic(char c) => c is (>= '\u2E80' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF');
+
+    private static bool IsClosingPunctuation(char c) => "，。、！？：；）」』】》".Contains(c, StringComparison.Ordinal);
 
     private ShapedLine ShapeLine(string line, float size, bool bold)
     {

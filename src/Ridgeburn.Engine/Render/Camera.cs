@@ -15,6 +15,9 @@ public sealed class Camera : Component
     /// <summary>Priority among enabled cameras: the highest is the one shown.</summary>
     public float Depth { get; set; }
 
+    /// <summary>Added to the camera's position when drawing only, so a shake never moves what follows the camera.</summary>
+    public System.Numerics.Vector3 ShakeOffset { get; set; }
+
     /// <summary>The far plane in use: the nearer of this camera's and the quality's draw distance.</summary>
     public float EffectiveFar => Math.Max(Near + 0.01f, Math.Min(Far, QualitySettings.Of(Game).Current.DrawDistance));
 

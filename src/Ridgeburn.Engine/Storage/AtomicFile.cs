@@ -6,7 +6,7 @@ namespace Ridgeburn.Engine.Storage;
 /// Replaces a file so that after a crash at any moment the path holds either the old contents or
 /// the new ones, and once <see cref="Replace"/> returns the new contents are on the disk.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public static void Replace(string path, ReadOnlySpan<byte> contents)
     {

@@ -102,6 +102,10 @@ public sealed class pro_bike5 : Component
     /// <summary>How far below its last checkpoint the motorbike may drop before it counts as gone off the edge of the world.</summary>
     public float FallLimit = 50f;
 
+    /// <summary>How far the wheel visuals have turned about their axles, degrees 0..360.</summary>
+    public float FrontWheelSpin => _frontSpin;
+    public float RearWheelSpin => _rearSpin;
+
     [NotCopied] private Rigidbody? _body;
     [NotCopied] private float _frontSpin;
     [NotCopied] private float _rearSpin;

@@ -71,17 +71,30 @@ public sealed partial class Mennnuu
         }
         bool open = Store.GetInt(ProfileKeys.Level(level)) != 0;
         Show(LevelKilit, !open);
+        Show(LevelRide, open);
         if (!open && LevelKilit is { } kilit && kilit.Transform.ChildCount > 1 && kilit.Transform.GetChild(1).ChildCount > 1)
         {
             string price = level < levelValue.Length ? levelValue[level].ToString(CultureInfo.InvariantCulture) : "";
             SetText(kilit.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<UIText>(), price);
         }
-        SetText(LevelName, level < LevellerName.Length ? LevellerName[level] : "");
+        ShowLevelName();
         if (LevellerResim is not null)
         {
             LevellerResim.Texture = Leveller[level];
         }
         Store.SetInt(ProfileKeys.SelectedLevel, level);
+    }
+
+    /// <summary>The shown level's name in the stored language; a level the language file does not name keeps its own.</summary>
+    public void ShowLevelName()
+    {
+        if (level < 0 || level >= LevellerName.Length)
+        {
+            SetText(LevelName, "");
+            return;
+        }
+        string translated = Localisation.GameText.Of(Game).Get("level" + level.ToString(CultureInfo.InvariantCulture));
+        SetText(LevelName, translated.Length > 0 ? translated : LevellerName[level]);
     }
 
     private void UpdateLoadingBar()

@@ -55,6 +55,11 @@ public sealed partial class Mennnuu
 
     public void SingleDif()
     {
+        // A locked level is bought first; riding it is what buying it is for.
+        if (level >= 0 && level < Leveller.Length && Store.GetInt(ProfileKeys.Level(level)) == 0)
+        {
+            return;
+        }
         OpenDifficulty();
         if (Store.GetInt(ProfileKeys.RaceTip) == 2)
         {

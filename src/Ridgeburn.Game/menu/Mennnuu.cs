@@ -86,6 +86,9 @@ public sealed partial class Mennnuu : Component
     public UIText? LevelName;
     public SceneObject? LevelKilit;
 
+    /// <summary>The browser's ride button, shown only over a level that is open.</summary>
+    public SceneObject? LevelRide;
+
     // Mode choice dressing.
     public SceneObject? EasyCan;
     public SceneObject? MediumCan;
@@ -102,8 +105,8 @@ public sealed partial class Mennnuu : Component
     public UIText? MyMoney;
     public UIText? MyKristal;
 
-    /// <summary>The localisation loader; wired once it exists.</summary>
-    public Component? ittemloader;
+    /// <summary>The localisation loader, which is also the language button.</summary>
+    public Localisation.ItemLoader? ittemloader;
 
     /// <summary>The main camera the viewpoints move.</summary>
     public Transform? MainCamera;

@@ -51,23 +51,13 @@ public static class MenuPanels
                 menu.Garagee();
                 break;
             case "motorinfo":
-                menu.Garagee();
-                menu.garage = false;
-                menu.motorInfo = true;
-                menu.upgrade = true;
-                menu.MotorInfo?.SetActive(true);
-                menu.MotorSagSol?.SetActive(true);
-                break;
             case "upgrade":
                 menu.Garagee();
-                menu.garage = false;
-                menu.upgrade = true;
+                menu.GarageInfo();
                 break;
             case "clothes":
                 menu.Garagee();
-                menu.garage = false;
-                menu.clothes = true;
-                menu.Clothes?.SetActive(true);
+                menu.Clothess();
                 break;
             case "settings":
                 menu.Settingg();

@@ -13,7 +13,8 @@ public sealed class OnlineStatus : Engine.Scene.Component
         IOnlineLobby lobby = MenuPlatform.Lobby(Game);
         if (GetComponent<UIText>() is { } text)
         {
-            text.Text = lobby.IsAvailable ? "" : lobby.Status;
+            // The lobby's own "not available yet" is shown in the player's language.
+            text.Text = lobby.IsAvailable ? "" : lobby.Status == NoOnlineLobby.NotAvailable ? Localisation.GameText.Of(Game).Get("onlinesoon") : lobby.Status;
         }
         foreach (UIButton b in Buttons)
         {

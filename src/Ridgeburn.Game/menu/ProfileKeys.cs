@@ -33,12 +33,17 @@ public static class ProfileKeys
 
     // Settings
     public const string Quality = "Quality";
+
+    /// <summary>1: the desktop window starts in full screen (the settings' window choice and F11).</summary>
+    public const string FullScreen = "FullScreen";
     public const string AutoGraphics = "AutoGraphics";
     public const string FPSCounterSil = "FPSCounterSil";
     public const string Kontrol = "Kontrol";
     public const string SoundKapali = "SoundKapali";
     public const string MusicKapali = "MusicKapali";
     public const string VibrateCik = "VibrateCik";
+    /// <summary>1 hides the best lap's ghost and its gaps in time attack and free ride (its laps are still kept).</summary>
+    public const string GhostKapali = "GhostKapali";
     public const string Dil = "dil";
 
     // Names

@@ -80,7 +80,8 @@ public sealed class Gizmoos : Component
             {
                 b.kacinci = 0;
                 b.Tur++;
-                OveralTime += b.Timme;
+                // In time attack the lap timer runs on across laps, so it already is the time ridden.
+                OveralTime = GameTip == 1 ? b.Timme : OveralTime + b.Timme;
                 if (rider.IsPlayer)
                 {
                     PlayerLap(b);

@@ -265,6 +265,20 @@ public static class FuzzRun
             {
                 return;
             }
+            foreach (var call in CallBatch.Unpack(message))
+            {
+                Interlocked.Increment(ref _received);
+                if (call.Name == "AdamMaterial")
+                {
+                    int frame = call.Arguments[1].AsInt;
+                    int last = _lastFrame.GetValueOrDefault(call.Sender, -1);
+                    if (frame != last + 1)
+                    {
+                        Interlocked.Increment(ref _outOfOrder);
+                    }
+                    _lastFrame[call.Sender] = frame;
+                }
+            }
             switch (message)
             {
                 case JoinedRoom joined:
@@ -273,19 +287,6 @@ public static class FuzzRun
                     break;
                 case ObjectCreated:
                     Interlocked.Increment(ref _objectsSeen);
-                    break;
-                case CallDelivered call:
-                    Interlocked.Increment(ref _received);
-                    if (call.Name == "AdamMaterial")
-                    {
-                        int frame = call.Arguments[1].AsInt;
-                        int last = _lastFrame.GetValueOrDefault(call.Sender, -1);
-                        if (frame != last + 1)
-                        {
-                            Interlocked.Increment(ref _outOfOrder);
-                        }
-                        _lastFrame[call.Sender] = frame;
-                    }
                     break;
             }
         }

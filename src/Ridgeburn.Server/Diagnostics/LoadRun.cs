@@ -10,6 +10,8 @@ public sealed record LoadResult(
     int Clients,
     double Seconds,
     long CallsSent,
+    double CallsSentPerSecond,
+    double CallsSentPerSecondWanted,
     long CallsReceived,
     double CallsRelayedPerSecond,
     double LatencyP50Ms,
@@ -17,7 +19,8 @@ public sealed record LoadResult(
     double LatencyMaxMs,
     double ServerCpuPercent,
     double ServerMemoryMb,
-    int ClientsDisconnected);
+    int ClientsDisconnected,
+    string LoadAverage);
 
 /// <summary>
 /// Fills rooms with five clients each, every client sending the five calls of a rider every frame,
@@ -33,7 +36,8 @@ public static class LoadRun
     // other rooms' clients are pumped by the workers, which keeps the thread count sane.
     private const int ProbeRooms = 10;
 
-    public static LoadResult Run(int port, int rooms, double seconds, int fps, Process server, Action<string>? progress = null)
+    /// <param name="protocol">The protocol the clients speak; 1 makes the server send every call on its own, as it did before batches.</param>
+    public static LoadResult Run(int port, int rooms, double seconds, int fps, Process server, Action<string>? progress = null, byte protocol = WireLimits.ProtocolVersion)
     {
         var bots = new Bot[rooms * PerRoom];
         int probeRooms = Math.Min(rooms, ProbeRooms);
@@ -73,7 +77,7 @@ public static class LoadRun
                     }
                     if (bot.Racing && now >= bot.NextFrame)
                     {
-                        bot.SendFrame(writer, now);
+                        bot.SendFrame(writer);
                         bot.Client.Kick();
                         bot.Client.Flush();
                         bot.NextFrame = Math.Max(bot.NextFrame + frameTicks, now - frameTicks);
@@ -87,7 +91,7 @@ public static class LoadRun
 
         foreach (var bot in bots)
         {
-            bot.Client.Connect(port, "1.0", $"bot{bot.Room}-{bot.Seat}");
+            bot.Client.Connect(port, "1.0", $"bot{bot.Room}-{bot.Seat}", protocol);
         }
         Wait(() => bots.All(b => b.Welcomed), 30_000, "connect");
         progress?.Invoke($"{bots.Length} clients connected");
@@ -148,8 +152,25 @@ public static class LoadRun
         var all = latencies.SelectMany(l => l).ToArray();
         Array.Sort(all);
         double Percentile(double p) => all.Length == 0 ? double.NaN : Math.Round(all[Math.Min(all.Length - 1, (int)(all.Length * p))], 3);
-        return new LoadResult(rooms, bots.Length, Math.Round(elapsed, 2), sent, received, Math.Round(received / elapsed), Percentile(0.5), Percentile(0.99),
-            all.Length == 0 ? double.NaN : Math.Round(all[^1], 3), Math.Round(cpu, 1), Math.Round(peakMemory, 1), dropped);
+        return new LoadResult(rooms, bots.Length, Math.Round(elapsed, 2), sent, Math.Round(sent / elapsed), (double)bots.Length * fps * 5, received, Math.Round(received / elapsed), Percentile(0.5), Percentile(0.99),
+            all.Length == 0 ? double.NaN : Math.Round(all[^1], 3), Math.Round(cpu, 1), Math.Round(peakMemory, 1), dropped, LoadAverage());
+    }
+
+    // The machine's load beside the figures: on a shared machine they mean little without it.
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 
     private static void Wait(Func<bool> condition, int milliseconds, string step)
@@ -207,11 +228,12 @@ public static class LoadRun
 
         public long Received => Interlocked.Read(ref _received);
 
-        public void SendFrame(WireWriter writer, long now)
+        public void SendFrame(WireWriter writer)
         {
             int frame = _frame++;
             int id = ObjectIds.First(Actor);
-            Volatile.Write(ref SentAt[frame % Ring], now);
+            // Stamped as it goes, not when the worker's round began: the worker's own delay is not the server's.
+            Volatile.Write(ref SentAt[frame % Ring], Stopwatch.GetTimestamp());
             Send(writer, new CallMessage(id, "HorVert", [0.8f, -0.1f]));
             Send(writer, new CallMessage(id, "PositionRecivie", [new Vector3(frame * 0.1f, 2, 3), Quaternion.Identity]));
             Send(writer, new CallMessage(id, "AdamMaterial", [Seat, frame]));
@@ -229,9 +251,10 @@ public static class LoadRun
         // Runs inside Pump, on the worker's thread.
         private void OnReceived(byte[] data)
         {
-            if (data.Length > 0 && data[0] == (byte)ServerOp.Call)
+            int calls = CallBatch.CountCalls(data);
+            if (calls > 0)
             {
-                Interlocked.Increment(ref _received);
+                Interlocked.Add(ref _received, calls);
                 if (!Probe)
                 {
                     // Only the probes time arrivals; decoding every call would make the load generator the bottleneck.
@@ -247,6 +270,14 @@ public static class LoadRun
             {
                 return;
             }
+            long at = Stopwatch.GetTimestamp();
+            foreach (var call in CallBatch.Unpack(message))
+            {
+                if (call.Name == "AdamMaterial")
+                {
+                    Inbox.Enqueue(new Arrival(call.Sender, call.Arguments[1].AsInt, at));
+                }
+            }
             switch (message)
             {
                 case Welcome:
@@ -258,9 +289,6 @@ public static class LoadRun
                     break;
                 case ObjectCreated:
                     Interlocked.Increment(ref _objectsSeen);
-                    break;
-                case CallDelivered { Name: "AdamMaterial" } call when Probe:
-                    Inbox.Enqueue(new Arrival(call.Sender, call.Arguments[1].AsInt, Stopwatch.GetTimestamp()));
                     break;
             }
         }

@@ -57,10 +57,10 @@ public sealed class RawClient : IDisposable
     /// <summary>Every message received so far, raw, in order.</summary>
     public IReadOnlyCollection<byte[]> AllReceived => _received;
 
-    public void Connect(int port, string gameVersion, string nickname)
+    public void Connect(int port, string gameVersion, string nickname, byte protocol = WireLimits.ProtocolVersion)
     {
         var request = new NetDataWriter();
-        request.Put(new ConnectRequest(gameVersion, nickname).ToBytes());
+        request.Put(new ConnectRequest(gameVersion, nickname, protocol).ToBytes());
         Peer = _manager.Connect("127.0.0.1", port, request);
     }
 
@@ -108,7 +108,7 @@ public sealed class RawClient : IDisposable
         }
     }
 
-    /// <summary>The decoded messages received so far (undecodable ones skipped).</summary>
+    /// <summary>The decoded messages received so far (undecodable ones skipped), batched calls one by one.</summary>
     public List<ServerMessage> Messages()
     {
         var messages = new List<ServerMessage>();
@@ -116,7 +116,15 @@ public sealed class RawClient : IDisposable
         {
             try
             {
-                messages.Add(ServerMessage.Read(data));
+                var message = ServerMessage.Read(data);
+                if (message is CallBatch batch)
+                {
+                    messages.AddRange(batch.Calls);
+                }
+                else
+                {
+                    messages.Add(message);
+                }
             }
             catch (WireFormatException)
             {

@@ -40,7 +40,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             ? await SqlBackendStore.OpenSqlite(Path.Combine(options.DataDir, SqliteFileName)).ConfigureAwait(false)
             : await SqlBackendStore.OpenPostgres(options.Database).ConfigureAwait(false);
         options.Log($"storage: {(options.Database is null ? "SQLite in " + Path.Combine(options.DataDir, SqliteFileName) : "PostgreSQL")}, schema version {store.SchemaVersion}, service {store.ServiceId}");
-        var rooms = new RoomService(options.Rules, options.Log, options.Database is null ? null : store);
+        var rooms = new RoomService(options.Rules, options.Log, options.Database is null ? null : store, options.RoomSockets);
         WebApplication? web = null;
         try
         {

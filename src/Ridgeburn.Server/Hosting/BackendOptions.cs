@@ -12,6 +12,9 @@ public sealed class BackendOptions
     /// <summary>The room service's UDP port; 0 takes a free one.</summary>
     public int RoomPort { get; init; }
 
+    /// <summary>Sockets the room service shares its port among, each with a network thread of its own.</summary>
+    public int RoomSockets { get; init; } = 1;
+
     /// <summary>The HTTP services' TCP port; 0 takes a free one.</summary>
     public int HttpPort { get; init; }
 

@@ -10,8 +10,12 @@ namespace Ridgeburn.Server.Rooms;
 /// <summary>
 /// The real-time room service on LiteNetLib: the lobby, rooms, objects and named calls. Network
 /// events are handled as they arrive, one at a time under one lock, so each sender's messages are
-/// relayed in the order they came. Nothing a client sends is trusted: every message is parsed with
-/// limits, checked against the sender's rights, rate-limited and, when broken, dropped.
+/// relayed in the order they came. Relayed calls wait for the sender thread, which sends each
+/// client what gathered meanwhile as one message, so the busier the server the fewer messages.
+/// Nothing a client sends is trusted: every message is parsed with limits, checked against the
+/// sender's rights, rate-limited and, when broken, dropped.
+/// Several sockets may share the port, each with its own network thread: the system hands each
+/// client to one of them, and the rooms behind them are one.
 /// </summary>
 public sealed class RoomService : IDisposable
 {
@@ -29,7 +33,13 @@ public sealed class RoomService : IDisposable
     private readonly HashSet<Session> _lobby = [];
     private readonly WireWriter _writer = new();
     private readonly byte[][] _masterOnlyCalls;
-    private readonly NetManager _manager;
+    private readonly NetManager[] _managers;
+    private List<Session> _withPendingCalls = [];
+    private List<Session> _sending = [];
+    private readonly AutoResetEvent _callsWaiting = new(false);
+    private Thread? _sender;
+    private volatile bool _stopping;
+    private bool _senderWoken;
     private Timer? _timer;
     private bool _listDirty;
     private long _nextDirectoryRefresh;
@@ -37,29 +47,37 @@ public sealed class RoomService : IDisposable
     private long _lastTrigger;
 
     /// <param name="directory">The shared room directory, when several servers serve one service.</param>
-    public RoomService(RoomRules rules, Action<string> log, IBackendStore? directory = null)
+    /// <param name="sockets">Sockets on the one port, each with a network thread; one thread relays a few hundred thousand calls a second.</param>
+    public RoomService(RoomRules rules, Action<string> log, IBackendStore? directory = null, int sockets = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sockets, 1);
         _rules = rules;
         _log = log;
         _directory = directory;
         _masterOnlyCalls = rules.MasterOnlyCalls.Select(Encoding.UTF8.GetBytes).ToArray();
-        var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerDisconnectedEvent += OnDisconnected;
-        listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
-        _manager = new NetManager(listener)
+        _managers = new NetManager[sockets];
+        for (int i = 0; i < sockets; i++)
         {
-            UnsyncedEvents = true,
-            UpdateTime = 1,
-            DisconnectTimeout = 10000,
-            IPv6Enabled = false,
-            AutoRecycle = true,
-            UseNativeSockets = true,
-        };
+            var listener = new EventBasedNetListener();
+            int socket = i;
+            listener.ConnectionRequestEvent += request => OnConnectionRequest(request, socket);
+            listener.PeerDisconnectedEvent += OnDisconnected;
+            listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
+            _managers[i] = new NetManager(listener)
+            {
+                UnsyncedEvents = true,
+                UpdateTime = 1,
+                DisconnectTimeout = 10000,
+                IPv6Enabled = false,
+                AutoRecycle = true,
+                UseNativeSockets = true,
+                ReuseAddress = sockets > 1,
+            };
+        }
     }
 
     /// <summary>The UDP port the service listens on, once started.</summary>
-    public int Port => _manager.LocalPort;
+    public int Port => _managers[0].LocalPort;
 
     public string ServerId { get; } = SqlBackendStore.NewSecret(6);
 
@@ -80,30 +98,48 @@ public sealed class RoomService : IDisposable
     /// <summary>Starts listening on <paramref name="bind"/>; port 0 takes a free one. <paramref name="publicHost"/> is where other servers send clients for this server's rooms.</summary>
     public void Start(IPAddress bind, int port, string? publicHost = null)
     {
-        if (!_manager.Start(bind, IPAddress.IPv6None, port))
+        foreach (var manager in _managers)
         {
-            throw new InvalidOperationException($"the room service cannot listen on {bind}:{port} (is the port taken?)");
+            // The first socket takes the port (a free one for 0), the others share it.
+            int wanted = manager == _managers[0] ? port : Port;
+            if (!manager.Start(bind, IPAddress.IPv6None, wanted))
+            {
+                foreach (var started in _managers.TakeWhile(m => m != manager))
+                {
+                    started.Stop(true);
+                }
+                throw new InvalidOperationException($"the room service cannot listen on {bind}:{wanted} (is the port taken?)");
+            }
         }
-        _here = new RoomLocation(ServerId, publicHost ?? bind.ToString(), _manager.LocalPort);
+        _here = new RoomLocation(ServerId, publicHost ?? bind.ToString(), Port);
         if (_directory is not null)
         {
             Background(_directory.RemoveServerRooms(ServerId));
         }
         _timer = new Timer(_ => Tick(), null, 50, 50);
-        _log($"room service listening on {bind}:{Port} for game version {_rules.GameVersion}");
+        _sender = new Thread(SendPendingCalls) { IsBackground = true, Name = "room service sender" };
+        _sender.Start();
+        _log($"room service listening on {bind}:{Port} ({_managers.Length} socket{(_managers.Length == 1 ? "" : "s")}) for game version {_rules.GameVersion}");
     }
 
     public void Dispose()
     {
         _timer?.Dispose();
-        _manager.Stop(true);
+        _stopping = true;
+        _callsWaiting.Set();
+        _sender?.Join();
+        foreach (var manager in _managers)
+        {
+            manager.Stop(true);
+        }
+        _callsWaiting.Dispose();
         if (_directory is not null)
         {
             Background(_directory.RemoveServerRooms(ServerId));
         }
     }
 
-    private void OnConnectionRequest(ConnectionRequest request)
+    private void OnConnectionRequest(ConnectionRequest request, int socket)
     {
         string? refusal;
         ConnectRequest? hello = null;
@@ -112,7 +148,7 @@ public sealed class RoomService : IDisposable
             hello = ConnectRequest.Read(request.Data.GetRemainingBytesSpan());
             refusal = hello.GameVersion != _rules.GameVersion
                 ? $"game version {hello.GameVersion} is not served here; this server plays version {_rules.GameVersion}"
-                : _manager.ConnectedPeersCount >= MaxSessions ? "the server is full" : null;
+                : _managers.Sum(m => m.ConnectedPeersCount) >= MaxSessions ? "the server is full" : null;
         }
         catch (WireFormatException e)
         {
@@ -128,9 +164,9 @@ public sealed class RoomService : IDisposable
         lock (_gate)
         {
             var peer = request.Accept();
-            var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect));
+            var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect), hello.TakesBatches);
             peer.Tag = session;
-            _log($"connected {session.Endpoint} as \"{session.Nickname}\"");
+            _log($"connected {session.Endpoint} as \"{session.Nickname}\"{(_managers.Length > 1 ? $" on socket {socket + 1}" : "")}");
             Send(session, new Welcome(ServerId));
         }
     }
@@ -144,6 +180,10 @@ public sealed class RoomService : IDisposable
                 return;
             }
             peer.Tag = null;
+            lock (session.SendGate)
+            {
+                session.Pending.Clear();
+            }
             _lobby.Remove(session);
             RemoveFromRoom(session);
             _log($"disconnected {session.Endpoint} \"{session.Nickname}\": {info.Reason}");
@@ -152,21 +192,74 @@ public sealed class RoomService : IDisposable
 
     private void OnReceive(NetPeer peer, ReadOnlySpan<byte> data)
     {
+        // A call is checked before taking the lock: the other sockets' threads wait less.
+        var call = data.Length > 0 && data[0] == (byte)ClientOp.Call ? InspectedCall.Of(data) : default;
+        bool wake;
         lock (_gate)
         {
-            Received(peer, data);
+            Received(peer, data, call);
+            wake = _withPendingCalls.Count > 0 && !_senderWoken;
+            _senderWoken |= wake;
         }
-        // Relayed calls go out now rather than at the network thread's next tick, but each wake-up
-        // visits every peer, so at most one per fifth of a millisecond.
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (now - _lastTrigger > TriggerInterval)
+        if (wake)
         {
-            _lastTrigger = now;
-            _manager.TriggerUpdate();
+            _callsWaiting.Set();
+        }
+        TriggerUpdate();
+    }
+
+    // What is queued goes out now rather than at the network thread's next tick, but each wake-up
+    // visits every peer, so at most one per fifth of a millisecond.
+    private void TriggerUpdate()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - Volatile.Read(ref _lastTrigger) > TriggerInterval)
+        {
+            Volatile.Write(ref _lastTrigger, now);
+            foreach (var manager in _managers)
+            {
+                manager.TriggerUpdate();
+            }
         }
     }
 
-    private void Received(NetPeer peer, ReadOnlySpan<byte> data)
+    // The sender thread: while it sends one round, the next gathers.
+    private void SendPendingCalls()
+    {
+        while (true)
+        {
+            _callsWaiting.WaitOne();
+            if (_stopping)
+            {
+                return;
+            }
+            lock (_gate)
+            {
+                _senderWoken = false;
+                (_sending, _withPendingCalls) = (_withPendingCalls, _sending);
+            }
+            // Sent outside the room lock, each under its client's own, so the network threads go on.
+            foreach (var session in _sending)
+            {
+                SendPending(session);
+            }
+            _sending.Clear();
+            TriggerUpdate();
+        }
+    }
+
+    private static void SendPending(Session session)
+    {
+        lock (session.SendGate)
+        {
+            if (!session.Pending.IsEmpty)
+            {
+                session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
+            }
+        }
+    }
+
+    private void Received(NetPeer peer, ReadOnlySpan<byte> data, InspectedCall call)
     {
         if (peer.Tag is not Session session)
         {
@@ -180,7 +273,7 @@ public sealed class RoomService : IDisposable
         if (data.Length > 0 && data[0] == (byte)ClientOp.Call)
         {
             // The bulk of the traffic: checked and relayed without building a message.
-            if (!RelayCall(session, data))
+            if (!call.WellFormed || !RelayCall(session, data, call))
             {
                 session.Gate.Strike();
                 Drop(session);
@@ -231,8 +324,8 @@ public sealed class RoomService : IDisposable
     {
         switch (message)
         {
-            case CallMessage:
-                return RelayCall(session, raw);
+            case CallMessage when InspectedCall.Of(raw) is { WellFormed: true } call:
+                return RelayCall(session, raw, call);
             case JoinLobby:
                 if (session.Room is not null)
                 {
@@ -502,19 +595,10 @@ public sealed class RoomService : IDisposable
         return true;
     }
 
-    private bool RelayCall(Session session, ReadOnlySpan<byte> raw)
+    private bool RelayCall(Session session, ReadOnlySpan<byte> raw, InspectedCall call)
     {
-        ReadOnlySpan<byte> name;
-        int objectId;
-        try
-        {
-            name = CallMessage.Inspect(raw, out objectId);
-        }
-        catch (WireFormatException)
-        {
-            return false;
-        }
-        if (session.Room is not { } room || !room.Objects.TryGetValue(objectId, out var target))
+        var name = call.Name(raw);
+        if (session.Room is not { } room || !room.Objects.TryGetValue(call.ObjectId, out var target))
         {
             return false;
         }
@@ -528,11 +612,29 @@ public sealed class RoomService : IDisposable
         _writer.Byte((byte)ServerOp.Call);
         _writer.Int(session.Actor);
         _writer.Bytes(raw[1..]);
+        var relayed = _writer.Written;
         foreach (var member in room.Members.Values)
         {
-            if (member != session)
+            if (member == session)
             {
-                member.Peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+                continue;
+            }
+            if (!member.TakesBatches)
+            {
+                member.Peer.Send(relayed, DeliveryMethod.ReliableOrdered);
+                continue;
+            }
+            lock (member.SendGate)
+            {
+                if (!member.Pending.Fits(relayed.Length))
+                {
+                    member.Peer.Send(member.Pending.Take(), DeliveryMethod.ReliableOrdered);
+                }
+                if (member.Pending.IsEmpty)
+                {
+                    _withPendingCalls.Add(member);
+                }
+                member.Pending.Add(relayed);
             }
         }
         return true;
@@ -611,7 +713,20 @@ public sealed class RoomService : IDisposable
     private void Send(Session session, ServerMessage message)
     {
         message.Write(_writer.Reset());
-        session.Peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+        Deliver(session, _writer.Written);
+    }
+
+    // Calls relayed before a message must arrive before it: an object's calls before its removal.
+    private static void Deliver(Session session, ReadOnlySpan<byte> message)
+    {
+        lock (session.SendGate)
+        {
+            if (!session.Pending.IsEmpty)
+            {
+                session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
+            }
+            session.Peer.Send(message, DeliveryMethod.ReliableOrdered);
+        }
     }
 
     private void Broadcast(ServerRoom room, ServerMessage message, Session? except)
@@ -621,10 +736,32 @@ public sealed class RoomService : IDisposable
         {
             if (member != except)
             {
-                member.Peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
+                Deliver(member, _writer.Written);
             }
         }
     }
 
     private void Background(Task task) => task.ContinueWith(t => _log("room directory: " + t.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
+
+    /// <summary>A call message checked in place: its object and where its name lies.</summary>
+    private readonly record struct InspectedCall(bool WellFormed, int ObjectId, int NameLength)
+    {
+        // The op, the object id and the name's length come before the name.
+        private const int NameStart = 1 + 4 + 2;
+
+        public static InspectedCall Of(ReadOnlySpan<byte> data)
+        {
+            try
+            {
+                var name = CallMessage.Inspect(data, out int objectId);
+                return new InspectedCall(true, objectId, name.Length);
+            }
+            catch (WireFormatException)
+            {
+                return default;
+            }
+        }
+
+        public ReadOnlySpan<byte> Name(ReadOnlySpan<byte> data) => data.Slice(NameStart, NameLength);
+    }
 }

@@ -137,5 +137,26 @@ public sealed class ShapingTests : IDisposable
         Assert.Equal(2, _shaper.Shape("a\nb", 32).Lines.Count);
     }
 
+    [Fact]
+    public void Chinese_wraps_between_ideographs_and_keeps_its_punctuation_at_the_end_of_a_line()
+    {
+        const string text = "在空中，身体后倾抬起前轮，前倾压下前轮。";
+        float width = _shaper.Shape("在空中，身体", 32).Width + 2;
+        ShapedText wrapped = _shaper.Shape(text, 32, maxWidth: width);
+        Assert.True(wrapped.Lines.Count >= 3, $"{wrapped.Lines.Count} lines");
+        Assert.All(wrapped.Lines, l => Assert.True(l.Width <= width));
+        // No line starts with a comma or a full stop, and nothing is lost.
+        string[] lines = [.. Enumerable.Range(0, wrapped.Lines.Count).Select(i => LineText(text, wrapped, i))];
+        Assert.DoesNotContain(lines, l => l.StartsWith('，') || l.StartsWith('。'));
+        Assert.Equal(text, string.Concat(lines));
+    }
+
+    // The lines hold the paragraph's characters in order; their glyph counts tell where each ends.
+    private static string LineText(string text, ShapedText wrapped, int line)
+    {
+        int start = Enumerable.Range(0, line).Sum(i => wrapped.Lines[i].Glyphs.Count);
+        return text.Substring(start, wrapped.Lines[line].Glyphs.Count);
+    }
+
     public void Dispose() => _fonts.Dispose();
 }

@@ -97,6 +97,7 @@ public class RiderTests
         rig.Steps(2);
         Engine.Scene.SceneObject ragdoll = rig.Game.Roots.Single(o => o.Name == "RagdollFall" && !o.IsDestroyed);
         Assert.Same(outfit.Kiyafetler[3], ragdoll.Transform.GetChild(1).SceneObject.GetComponent<SkinnedMesh>()!.Material);
+        Assert.Same(outfit.Kasklar[4], ragdoll.Transform.GetChild(0).SceneObject.GetComponent<SkinnedMesh>()!.Material);
     }
 
     [Fact]

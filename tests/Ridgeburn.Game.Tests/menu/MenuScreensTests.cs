@@ -11,7 +11,9 @@ public class MenuScreensTests
     private static (Game Game, ProfileStore Store, Mennnuu Menu) Started()
     {
         (Game game, ProfileStore store) = MenuWalkTests.NewGame();
+        // What the first run leaves: the first level open.
         store.SetInt(ProfileKeys.IlkKez, 1);
+        store.SetInt(ProfileKeys.Level(0), 1);
         game.Scenes.Load(0);
         HeadlessHost.RunFrames(game, 1);
         return (game, store, MenuWalkTests.Menu(game));
@@ -37,6 +39,30 @@ public class MenuScreensTests
     }
 
     [Fact]
+    public void A_locked_level_cannot_be_ridden_until_it_is_bought()
+    {
+        (Game game, ProfileStore store, Mennnuu menu) = Started();
+        using (game)
+        {
+            menu.ChooseMapFreeRide();
+            menu.LevelSag();
+            menu.LevelSag();
+            Assert.Equal(0, store.GetInt(ProfileKeys.Level(2)));
+            Func<bool> rideShown = () => game.AllObjects().Single(o => o.Name == "SingleDif" && o.GetComponent<UIButton>() is not null).ActiveSelf;
+            Assert.False(rideShown());
+            menu.SingleDif();
+            Assert.False(menu.singleDif);
+            Assert.False(menu.yukleniyor);
+
+            store.SetInt(ProfileKeys.Money, menu.levelValue[2] + 1);
+            menu.LevelSatinAl();
+            Assert.True(rideShown());
+            menu.SingleDif();
+            Assert.True(menu.yukleniyor);
+        }
+    }
+
+    [Fact]
     public void Online_resets_the_race_keys_and_says_that_online_play_is_not_there_yet()
     {
         (Game game, ProfileStore store, Mennnuu menu) = Started();
@@ -48,7 +74,7 @@ public class MenuScreensTests
             Assert.Equal((1, 0, 0), (store.GetInt(ProfileKeys.Multi), store.GetInt(ProfileKeys.Diffu), store.GetInt(ProfileKeys.RaceTip)));
             Assert.True(menu.multi);
             UIText status = game.AllObjects().First(o => o.Name == "OnlineStatus").GetComponent<UIText>()!;
-            Assert.Equal(NoOnlineLobby.NotAvailable, status.Text);
+            Assert.Equal(Ridgeburn.Rally.Menu.Localisation.GameText.Of(game).Get("onlinesoon"), status.Text);
             Assert.False(game.AllObjects().First(o => o.Name == "quichMatch").GetComponent<UIButton>()!.Interactable);
         }
     }
@@ -95,7 +121,7 @@ public class MenuScreensTests
         (Game game, _, Mennnuu menu) = Started();
         using (game)
         {
-            MenuWalkTests.Tap(game, "share Button");
+            MenuWalkTests.Tap(game, "sharegame Button");
             HeadlessHost.RunFrames(game, 1);
             Assert.Equal("Ridgeburn Rally:Multiplayer\n" + ShareAndRate.StoreAddress, ((MemoryClipboard)MenuPlatform.Clipboard(game)).Text);
             Assert.StartsWith("Copied", menu.Notice!.Text, StringComparison.Ordinal);

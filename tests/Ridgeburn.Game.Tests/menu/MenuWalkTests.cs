@@ -29,6 +29,19 @@ public class MenuWalkTests
     internal static Mennnuu Menu(Game game) => game.FindComponent<Mennnuu>()!;
 
     [Fact]
+    public void The_graphics_measurement_shows_one_notice_over_its_race()
+    {
+        (Game game, ProfileStore _) = NewGame();
+        using (game)
+        {
+            game.Scenes.Load(0);
+            HeadlessHost.RunFrames(game, 4);
+            Assert.Equal(1, game.Scenes.ActiveIndex);
+            Assert.Single(game.AllObjects(), o => o.Name == "AutoGra" && o.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void A_new_player_goes_through_the_graphics_measurement_then_walks_from_the_main_screen_to_a_bought_level_at_easy()
     {
         (Game game, ProfileStore store) = NewGame();

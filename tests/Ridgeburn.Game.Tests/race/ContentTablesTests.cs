@@ -18,6 +18,7 @@ public class ContentTablesTests
         RaceTables race = RaceTables.ReadFile(RaceFile);
         Assert.Equal([45f, 75f, 75f, 50f, 40f, 70f, 90f], race.StarTimes);
         Assert.Equal([35f, 69f, 68f, 42f, 35f, 65f, 85f], race.TimeAttackLimits);
+        Assert.Equal([105f, 207f, 204f, 126f, 105f, 195f, 255f], race.Levels.Select(l => l.TimeAttackLimitAllLaps));
         Assert.Equal([null, null, null, "RbAchLevel3Finish1", null, "RbAchLevel5Finish1", null], race.Achievements);
         Assert.Equal([3, 2, 3, 3, 3, 3, 1], race.Lighting.Select(l => l.Preset));
         Assert.Equal([0f, 0f, 0f, 0.05f, 0.09f, 0.07f, 0f], race.Lighting.Select(l => l.FogDensity));

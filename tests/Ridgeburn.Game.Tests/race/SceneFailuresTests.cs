@@ -1,3 +1,5 @@
+using Ridgeburn.Engine.Hosting;
+using Ridgeburn.Rally.Menu;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
@@ -56,5 +58,24 @@ public class SceneFailuresTests
         game.Scenes.Register(BikeNames.MenuScene, "menu", g => throw new InvalidDataException("no menu"));
         SceneFailures.ReturnToMenu(game);
         Assert.Throws<InvalidDataException>(() => game.Scenes.Load(BikeNames.MenuScene));
+    }
+
+    [Fact]
+    public void A_first_start_whose_measuring_race_cannot_be_built_stops_measuring_and_shows_the_menu()
+    {
+        using var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
+        ProfileStore store = ProfileStore.InMemory().AddTo(game);
+        RallyScenes.Register(game);
+        game.Scenes.Register(BikeNames.RaceScene, "race", g => throw new Content.ContentFileException("levels.json", "levels[0].starTime", "must be a number, found \"x\""));
+        SceneFailures.ReturnToMenu(game);
+
+        game.Scenes.Load(BikeNames.MenuScene);
+        HeadlessHost.RunFrames(game, 10);
+
+        Assert.Equal(BikeNames.MenuScene, game.Scenes.ActiveIndex);
+        Assert.NotNull(game.FindComponent<Mennnuu>());
+        Assert.Equal(0, store.GetInt(ProfileKeys.AutoGraphics));
+        Assert.DoesNotContain(game.AllObjects(), o => o.Name == "AutoGra" && o.ActiveInHierarchy);
+        Assert.Single(game.Log.Recent, l => l.Contains("levels.json", StringComparison.Ordinal));
     }
 }

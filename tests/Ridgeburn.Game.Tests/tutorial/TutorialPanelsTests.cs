@@ -37,4 +37,12 @@ public class TutorialPanelsTests
         }
         Assert.Equal("Up / W / pad A", KeyNames.Join(Hud("Gas").Keys));
     }
+
+    [Fact]
+    public void The_race_crash_counter_shows_nothing_of_itself_in_the_tutorial()
+    {
+        using TutorialRun run = TutorialRun.Start();
+        SceneObject box = run.Game.AllObjects().Single(o => o.Name == "CrashBox");
+        Assert.DoesNotContain(box.SelfAndDescendants(), o => o.ActiveInHierarchy && (o.GetComponent<UIText>() is { Enabled: true } || o.GetComponent<UIImage>() is { Enabled: true }));
+    }
 }

@@ -400,13 +400,20 @@ public sealed class biker_logic : Component, IRiderIK
         }
         SceneObject copy = Game.Copy(ragdollFall);
         copy.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        int? helmet = null;
         if (Transform.Parent?.SceneObject.Name == BikeNames.Player && Game.Services.TryGet(out ProfileStore? profile))
         {
             RagdollMat = profile.GetInt(ProfileKeys.AdamMat);
+            // The thrown player keeps the helmet bought in the garage as well as the suit.
+            helmet = profile.GetInt(ProfileKeys.KaskMat);
         }
         if (copy.Transform.ChildCount > 1 && copy.Transform.GetChild(1).SceneObject.GetComponent<matt>() is { } suit)
         {
             suit.Sayi = RagdollMat;
+            if (helmet is int h)
+            {
+                suit.KaskSayi = h;
+            }
             suit.Apply();
         }
         SilinecekRagdoll = copy;

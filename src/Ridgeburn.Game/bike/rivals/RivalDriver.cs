@@ -14,6 +14,9 @@ public sealed class RivalDriver : Component, IRivalDriver
     /// <summary>Park once the race's laps are done; off when the race itself ends this motorbike's ride.</summary>
     public bool ParkAfterLaps = true;
 
+    /// <summary>Rides in an online race too, where a computer rider otherwise keeps still (a bot's own motorbike).</summary>
+    public bool RidesOnline;
+
     private RivalStallWatch _stall;
 
     private bool _sentBack;
@@ -55,7 +58,7 @@ public sealed class RivalDriver : Component, IRivalDriver
 
     public void DriveFrame(keyboardControls driver, controlHub controls, float dt)
     {
-        if (ProfileStore.Of(Game).GetInt(ProfileKeys.Multi) != 0)
+        if (!RidesOnline && ProfileStore.Of(Game).GetInt(ProfileKeys.Multi) != 0)
         {
             return;
         }

@@ -99,8 +99,7 @@ internal static class GarageRoomBuilder
             Shape(game, platform.Transform, "Deck Line", Primitives.Box(new Vector3(0.04f, 0.01f, 4.4f)), Paint("deck line", new Color(0.3f, 0.31f, 0.34f)), new Vector3(0f, 0.145f, 0f), new Vector3(0f, i * 22.5f, 0f));
         }
         SceneObject stand = Node(game, platform.Transform, "MotPos", new Vector3(0f, 0.14f, 0f), new Vector3(0f, 90f, 0f));
-        // A stored motorbike outside the four shows the first one; the profile keeps its value.
-        MenuDisplayBike.Build(game, Math.Clamp(motorbike, 0, BikeCatalog.ModelCount - 1), stand.Transform);
+        menu.MotPos = stand.Transform;
         menu.Platform = platform.Transform;
     }
 

@@ -72,12 +72,16 @@ public static class MenuScene
         ClothesPanelBuilder.Build(b);
         SettingsPanelBuilder.Build(b);
         MarketPanelBuilder.Build(b);
+        Garage.GarageBuilder.Build(b);
         TopBarBuilder.Build(b);
         RatePanelBuilder.Build(b);
         DailyPanelBuilder.Build(b);
         PromotionPanelBuilder.Build(b);
         LoadPanelBuilder.Build(b, controller);
+        OnlinePanelsBuilder.Build(b, controller);
         AutoGraphicsOverlayBuilder.Build(b);
+        MenuQuality.Add(b);
+        MenuLanguage.Add(b, menu.AutoGra, menu.LoadPanel);
         controller.AddComponent<QuitOnEscapeOrBack>();
         controller.AddComponent<NotificationExample>();
         return menu;

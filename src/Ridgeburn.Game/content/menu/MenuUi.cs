@@ -42,7 +42,7 @@ internal sealed class MenuUi(Game game, Action click)
         text.RaycastTarget = false;
         if (close is not null)
         {
-            Button(bar.Transform, closeName, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(130f, 64f), "Back", "Back", ButtonColour, close);
+            Button(bar.Transform, closeName, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(130f, 64f), "back", "Back", ButtonColour, close);
         }
         RectTransform content = game.CreateElement("Content", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         content.AnchorMin = new Vector2(0f, 0f);

@@ -27,13 +27,20 @@ public static class Dynamometer
     public const float ThrottleSeconds = 20f;
 
     /// <summary>Upgrade level for every kind, or null for none bought.</summary>
-    public static DynoResult Run(int bike, int? upgradeLevel, Action<string>? trace = null)
+    public static DynoResult Run(int bike, int? upgradeLevel, Action<string>? trace = null) =>
+        Run(bike, upgradeLevel, null, trace);
+
+    /// <summary>The motorbike with the upgrades a player's profile has bought for it.</summary>
+    public static DynoResult Run(int bike, ProfileStore player, Action<string>? trace = null) =>
+        Run(bike, null, player, trace);
+
+    private static DynoResult Run(int bike, int? upgradeLevel, ProfileStore? player, Action<string>? trace)
     {
         float worst = 0f;
         bool upright = true;
         float zeroToSixty = float.NaN;
         float top = 0f;
-        using (Session run = Session.Start(bike, upgradeLevel))
+        using (Session run = Session.Start(bike, upgradeLevel, player: player))
         {
             run.Driver.GasVer();
             for (int i = 1; i <= (int)(ThrottleSeconds / FrameTime); i++)
@@ -53,7 +60,7 @@ public static class Dynamometer
             }
         }
         float braking = float.NaN;
-        using (Session run = Session.Start(bike, upgradeLevel))
+        using (Session run = Session.Start(bike, upgradeLevel, player: player))
         {
             run.Driver.GasVer();
             HeadlessHost.RunUntil(run.Game, () => run.Bike.bikeSpeed >= 60f, (int)(ThrottleSeconds / FrameTime), FrameTime);
@@ -73,7 +80,8 @@ public static class Dynamometer
             braking = Vector3.Distance(brakeStart with { Y = 0f }, run.Bike.Transform.Position with { Y = 0f });
         }
         upright &= worst < 45f;
-        return new DynoResult(bike, upgradeLevel?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none", zeroToSixty, top, braking, upright, worst);
+        string upgrades = player is not null ? "profile" : upgradeLevel?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none";
+        return new DynoResult(bike, upgrades, zeroToSixty, top, braking, upright, worst);
     }
 
     /// <summary>Marks all four upgrades of a motorbike as bought at one level.</summary>
@@ -84,6 +92,22 @@ public static class Dynamometer
         profile.SetInt(ProfileKeys.MotorUpdateFren(bike, level), 1);
         profile.SetInt(ProfileKeys.MotorUpdateHava(bike, level), 1);
     }
+
+    /// <summary>Copies the upgrade flags a player bought for one motorbike into another profile.</summary>
+    public static void CopyUpgrades(ProfileStore from, ProfileStore to, int bike)
+    {
+        for (int level = 0; level < UpgradeTable.Levels; level++)
+        {
+            foreach (Func<int, int, string> key in UpgradeKeys)
+            {
+                to.SetInt(key(bike, level), from.GetInt(key(bike, level)));
+            }
+        }
+    }
+
+    /// <summary>The four upgrade kinds' keys, in the garage's order: top speed, acceleration, brake, air control.</summary>
+    public static readonly IReadOnlyList<Func<int, int, string>> UpgradeKeys =
+        [ProfileKeys.MotorUpdateHiz, ProfileKeys.MotorUpdateHizlanma, ProfileKeys.MotorUpdateFren, ProfileKeys.MotorUpdateHava];
 
     /// <summary>A game with the practice ground and one motorbike on the lane, released and ready.</summary>
     public sealed class Session : IDisposable
@@ -112,13 +136,17 @@ public static class Dynamometer
                 $"t={t:0.00} v={Bike.bikeSpeed:0.0} gear={Bike.CurrentGear} rpm={Bike.EngineRPM:0} tilt={Tilt:0.0} euler=({e.X:0},{e.Y:0},{e.Z:0}) pos={Bike.Transform.Position} front={Bike.coll_frontWheel!.IsGrounded} rear={Bike.coll_rearWheel!.IsGrounded} crashed={Bike.crashed} joint={(Bike.fake?.SceneObject.GetComponent<Engine.Physics.FixedJoint>() is { } j ? $"{j.CurrentForce:0}/{j.CurrentTorque:0}" : "none")}");
         }
 
-        public static Session Start(int bike, int? upgradeLevel, Vector3? at = null, float heading = 0f)
+        public static Session Start(int bike, int? upgradeLevel, Vector3? at = null, float heading = 0f, ProfileStore? player = null)
         {
             var game = new Game(new GameOptions { Seed = 1 });
             ProfileStore profile = ProfileStore.InMemory().AddTo(game);
             if (upgradeLevel is int level)
             {
                 BuyUpgrades(profile, bike, level);
+            }
+            if (player is not null)
+            {
+                CopyUpgrades(player, profile, bike);
             }
             Transform route;
             using (game.DeferLifecycle())

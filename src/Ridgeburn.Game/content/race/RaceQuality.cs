@@ -40,7 +40,9 @@ public static class RaceQuality
         UIText counter = game.CreateText("FPS", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(240f, 40f), "", 28f);
         counter.Outline = true;
         counter.RaycastTarget = false;
-        counter.SceneObject.AddComponent<FPSDisplay>(f => f.AutoGra = overlay.SceneObject);
+        // The menu's notice, kept on screen across the load, says it already: one notice, not two.
+        SceneObject? menuNotice = game.Roots.FirstOrDefault(r => r.Name == overlay.SceneObject.Name && r.KeptAcrossLoads);
+        counter.SceneObject.AddComponent<FPSDisplay>(f => f.AutoGra = menuNotice ?? overlay.SceneObject);
         return testing.SceneObject;
     }
 }

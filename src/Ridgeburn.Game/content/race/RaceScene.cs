@@ -123,7 +123,16 @@ public static class RaceScene
             [.. myMotors.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)],
             [.. singMotor.Transform.Children.Select(b => b.SceneObject.GetComponent<pro_bike5>()!)]);
         RaceSceneWiring.AddCameraRig(rig, chase, motorlar, girls, raceHud);
+        // The countdown a normal or hard time attack keeps, since it rides every lap.
+        foreach (Transform bike in myMotors.Transform.Children)
+        {
+            if (RaceBikes.Driver(bike.SceneObject.GetComponent<pro_bike5>()!) is { } driver)
+            {
+                driver.Timmer = RaceTables.For(game).Levels[level].TimeAttackLimitAllLaps;
+            }
+        }
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
+        GhostWiring.Add(game, motorlar, raceHud, level);
         sirala standings = motorlar.GetComponent<sirala>()!;
         (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
         StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));
@@ -160,6 +169,7 @@ public static class RaceScene
         skip.Click += startt.Baslatt;
         RoamingObjects.Add(game, layout, startt, came, mainCamera);
         TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
+        OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }
 

@@ -3,10 +3,14 @@ using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Content.Race;
 
-/// <summary>What one level asks of the race: its star time, time-attack limit, pay, achievement and look.</summary>
+/// <summary>
+/// What one level asks of the race: its star time, time-attack limits (one lap at the easy
+/// difficulty, all the scene's laps at normal and hard), pay, achievement and look.
+/// </summary>
 public sealed record LevelRules(
     float StarTime,
     float TimeAttackLimit,
+    float TimeAttackLimitAllLaps,
     IReadOnlyList<int> RaceMoney,
     string? Achievement,
     LightingPreset Lighting,
@@ -66,6 +70,7 @@ public sealed class RaceTables
         var rules = new LevelRules(
             l.Float("starTime", 1f, 3600f),
             l.Float("timeAttackLimit", 1f, 3600f),
+            l.Float("timeAttackLimitAllLaps", 1f, 3600f),
             [.. l.Get("raceMoney").Items(5, 5).Select(m => m.Int(0, 1_000_000))],
             l.Find("achievement")?.String(),
             new LightingPreset(l.Int("lighting", 1, 3), l.Get("setsFogColour").Bool(), fog > 0f, fog),

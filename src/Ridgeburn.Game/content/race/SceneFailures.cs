@@ -3,6 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
+using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Platform;
 
@@ -35,6 +36,11 @@ public static class SceneFailures
             else
             {
                 game.Log.Error(line, failure);
+            }
+            // A measuring race that cannot be built never ends its measurement: stop it, keep the quality.
+            if (game.Services.TryGet(out ProfileStore? store) && store.GetInt(ProfileKeys.AutoGraphics) == 1)
+            {
+                store.SetInt(ProfileKeys.AutoGraphics, 0);
             }
             Notices.Of(game).Show(NoticeKey, NoticeSeverity.Error, GameText.Of(game).Format("levelfailed", failure.Message), 15f);
             game.Scenes.Load(BikeNames.MenuScene);

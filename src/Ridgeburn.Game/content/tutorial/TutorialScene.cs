@@ -8,6 +8,7 @@ using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Menu.Localisation;
 using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Content.Tutorial;
@@ -81,7 +82,26 @@ public static class TutorialScene
         SceneObject firstPoint = TrackPoint(game, layout, track.Transform, "Tutorial4 Point", FirstPoint);
         SceneObject secondPoint = TrackPoint(game, layout, track.Transform, "Tutorial5 Point", SecondPoint);
         Canvas panels = game.CreateCanvas("TutorialCanvas", sortOrder: 5);
-        return TutorialPanels.Build(panels, hud, bike, driver, hub, firstPoint, secondPoint);
+        TutorialChain chain = TutorialPanels.Build(panels, hud, bike, driver, hub, firstPoint, secondPoint);
+        AddLanguage(game, panels.SceneObject, hud);
+        // The frame counter and the quality pieces, as in a race.
+        RaceQuality.Add(game, track);
+        return chain;
+    }
+
+    // The panels' texts in the stored language: the loader's tutorial set finds them by name.
+    private static void AddLanguage(Game game, SceneObject panels, RaceHud hud)
+    {
+        hud.Root.AddComponent<HudTexts>();
+        ItemLoader loader = game.CreateObject("ItemLoader").AddComponent<ItemLoader>(l => l.tutorial = true);
+        loader.FindElements(panels);
+        foreach ((string element, _) in ItemLoader.TutorialSet)
+        {
+            if (loader.Element(element)?.GetComponentInChildren<UIText>(includeInactive: true) is { } text)
+            {
+                text.BestFit = true;
+            }
+        }
     }
 
     private static void Look(Game game)
@@ -131,7 +151,11 @@ public static class TutorialScene
         hud.Plays.Transform.Parent!.SceneObject.SetActive(false);
         hud.CountdownPanel.SetActive(false);
         hud.CrashCount.Enabled = false;
-        hud.CrashIndicator.SetActive(false);
+        // The heart and the label go with the indicator; the counter's own object stays on.
+        foreach (Transform part in hud.CrashCount.Transform.Parent!.Children)
+        {
+            part.SceneObject.SetActive(part == hud.CrashCount.Transform);
+        }
         if (hud.CrashCount.Transform.Parent!.SceneObject.GetComponent<UIImage>() is { } box)
         {
             box.Enabled = false;

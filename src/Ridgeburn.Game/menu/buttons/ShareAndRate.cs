@@ -23,6 +23,6 @@ public sealed class ShareAndRate : MenuButton
     {
         yield return Wait.EndOfFrame;
         bool copied = MenuPlatform.Clipboard(Game).SetText(SharedText);
-        Game.FindComponent<Mennnuu>()?.Say(copied ? "Copied to the clipboard: share it anywhere." : "The clipboard could not be reached.");
+        Game.FindComponent<Mennnuu>()?.Say(Localisation.GameText.Of(Game).Get(copied ? "copied" : "nocopy"));
     }
 }

@@ -12,7 +12,7 @@ public sealed class tutoriall : MenuButton
         if (!Game.Scenes.IsRegistered(TutorialScene))
         {
             Game.Log.Warning("tutorial: scene 2 is not part of this build");
-            Game.FindComponent<Mennnuu>()?.Say("The tutorial is not available yet.");
+            Game.FindComponent<Mennnuu>()?.Say(Localisation.GameText.Of(Game).Get("notutorial"));
             return;
         }
         ProfileStore.Of(Game).SetInt(ProfileKeys.Tutorial, 0);

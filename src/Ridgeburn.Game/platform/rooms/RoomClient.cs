@@ -379,6 +379,20 @@ public sealed class RoomClient : IDisposable
         {
             return;
         }
+        if (message is CallBatch batch)
+        {
+            // Calls the server gathered for us, in the order it relayed them.
+            foreach (var call in batch.Calls)
+            {
+                Handle(call);
+            }
+            return;
+        }
+        Handle(message);
+    }
+
+    private void Handle(ServerMessage message)
+    {
         switch (message)
         {
             case Welcome:

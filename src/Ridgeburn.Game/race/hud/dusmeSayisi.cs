@@ -266,6 +266,10 @@ public sealed class dusmeSayisi : Component
 
     public void MainMenu()
     {
+        if (Online)
+        {
+            Multiplayer.OnlineLink.Of(Game)?.Client.Disconnect();
+        }
         TimeScale = 1f;
         if (Game.Scenes.IsRegistered(MenuScene))
         {

@@ -21,7 +21,7 @@ internal static class AutoGraphicsOverlayBuilder
         UIImage box = b.Game.CreateImage("Box", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(1100f, 150f), new Color(0f, 0f, 0f, 0.65f));
         box.CornerRadius = 24f;
         box.RaycastTarget = false;
-        UIText text = b.Ui.Text(box.Transform, "AutoGraphic", new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(1040f, 70f), "Finding the best graphics for this computer", 42f);
+        UIText text = b.Ui.Text(box.Transform, "autographicinfo", new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(1040f, 70f), "Finding the best graphics for this computer", 42f);
         text.Bold = true;
         b.Ui.Text(box.Transform, "benchmark", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1040f, 50f), "Measuring for a few seconds…", 32f, MenuUi.Muted);
         canvas.SceneObject.SetActive(false);

@@ -34,9 +34,10 @@ internal static class ChooseMapPanelBuilder
         picture.RaycastTarget = false;
         UIText name = ui.Text(c, "LevelName", new Vector2(0.5f, 0f), new Vector2(0f, PictureSize.Y + 60f), new Vector2(700f, 64f), "", 48f);
         name.Bold = true;
+        GhostLapLabelBuilder.Build(b, c, PictureSize.Y + 112f);
         ui.Button(c, "LevelSol", new Vector2(0f, 0f), new Vector2(70f, PictureSize.Y / 2f + 10f), new Vector2(110f, 140f), "LevelSolText", "<", MenuUi.ButtonColour, m.LevelSol, 64f).Keys = [Engine.Input.Key.Left];
         ui.Button(c, "LevelSag", new Vector2(1f, 0f), new Vector2(-70f, PictureSize.Y / 2f + 10f), new Vector2(110f, 140f), "LevelSagText", ">", MenuUi.ButtonColour, m.LevelSag, 64f).Keys = [Engine.Input.Key.Right];
-        ui.Button(c, "SingleDif", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(420f, 86f), "select", "Ride", MenuUi.GoColour, m.SingleDif, 44f);
+        m.LevelRide = ui.Button(c, "SingleDif", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(420f, 86f), "select", "Ride", MenuUi.GoColour, m.SingleDif, 44f).SceneObject;
 
         // The lock: child 0 the padlock line, child 1 the price (its child 1 the price text), child 2 the buy button.
         UIImage kilit = b.Game.CreateImage("LevelKilit", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, PictureSize, new Color(0f, 0f, 0f, 0.62f));

@@ -15,18 +15,18 @@ internal static class DifficultyPanelBuilder
         Mennnuu m = b.Menu;
         SceneObject panel = ui.Panel(b.Canvas, "SingleDifPanel", new Vector2(1200f, 560f), "difficulty", "Difficulty", m.SingleDifKapat, "SingleDifKapat");
         Transform c = MenuUi.ContentOf(panel);
-        (string Name, string Text, string Label, string Info, Action Act, Color Colour)[] levels =
+        (string Name, string Text, string Label, string InfoName, string Info, Action Act, Color Colour)[] levels =
         [
-            ("Easyy", "low", "Easy", "One lap, 2 crashes", m.Easyy, MenuUi.GoColour),
-            ("Normall", "normal", "Normal", "Full race, 10 crashes", m.Normall, MenuUi.ButtonColour),
-            ("Hardd", "high", "Hard", "Full race, 15 crashes", m.Hardd, MenuUi.AccentColour),
+            ("Easyy", "low", "Easy", "easyinfo", "One lap, 2 crashes", m.Easyy, MenuUi.GoColour),
+            ("Normall", "normal", "Normal", "normalinfo", "Full race, 10 crashes", m.Normall, MenuUi.ButtonColour),
+            ("Hardd", "high", "Hard", "hardinfo", "Full race, 15 crashes", m.Hardd, MenuUi.AccentColour),
         ];
         for (int i = 0; i < levels.Length; i++)
         {
             var l = levels[i];
             float x = (i - 1) * 370f;
             ui.Button(c, l.Name, new Vector2(0.5f, 0.5f), new Vector2(x, -70f), new Vector2(330f, 120f), l.Text, l.Label, l.Colour, l.Act, 48f);
-            ui.Text(c, l.Name + " info", new Vector2(0.5f, 0.5f), new Vector2(x, 20f), new Vector2(340f, 44f), l.Info, 28f, MenuUi.Muted);
+            ui.Text(c, l.InfoName, new Vector2(0.5f, 0.5f), new Vector2(x, 20f), new Vector2(340f, 44f), l.Info, 28f, MenuUi.Muted);
         }
         // What each difficulty pays: easy and normal show theirs, hard its multipliers of money and crystals.
         m.EasyCan = Badge(b, c, "EasyCan", -370f, "x1", MenuUi.MoneyColour).SceneObject.Transform.Parent!.SceneObject;

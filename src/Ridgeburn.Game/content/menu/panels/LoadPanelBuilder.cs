@@ -19,7 +19,7 @@ internal static class LoadPanelBuilder
         panel.RectTransform.Stretch();
         UIText percent = b.Ui.Text(panel.Transform, "Percent", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(600f, 90f), "% 0", 64f, MenuUi.AccentColour);
         percent.Bold = true;
-        UIText title = b.Ui.Text(panel.Transform, "wait", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1200f, 120f), "Loading the track", 80f);
+        UIText title = b.Ui.Text(panel.Transform, "loading", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1200f, 120f), "Loading the track", 80f);
         title.Bold = true;
         UIImage track = b.Game.CreateImage("Bar Track", panel.Transform, new Vector2(0f, 1f), new Vector2(960f, -30f), new Vector2(1920f, 60f), new Color(0.16f, 0.17f, 0.2f));
         track.RaycastTarget = false;

@@ -47,7 +47,7 @@ internal static class MainPanelBuilder
             ("tutorial", "Tutorial", o => o.AddComponent<tutoriall>(), null),
             ("rateus", "Rate us", o => o.AddComponent<ratte>(), null),
             ("dailygift", "Daily gift", _ => null, m.DailyPanelAc),
-            ("share", "Share", o => o.AddComponent<ShareAndRate>(), null),
+            ("sharegame", "Share", o => o.AddComponent<ShareAndRate>(), null),
             ("privacy", "Privacy", o => o.AddComponent<Rotta>(), null),
         ];
         for (int i = 0; i < small.Length; i++)

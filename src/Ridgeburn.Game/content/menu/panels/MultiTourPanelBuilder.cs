@@ -11,7 +11,7 @@ internal static class MultiTourPanelBuilder
 {
     public static void Build(MenuBuild b)
     {
-        SceneObject panel = b.Ui.Panel(b.Canvas, "MultiTourPanel", new Vector2(1000f, 640f), "tournament", "Tournaments", b.Menu.MultiiTourKapat, "MultiiTourKapat");
+        SceneObject panel = b.Ui.Panel(b.Canvas, "MultiTourPanel", new Vector2(1000f, 640f), "tournemant", "Tournaments", b.Menu.MultiiTourKapat, "MultiiTourKapat");
         b.Menu.MultiTourPanel = panel;
     }
 }

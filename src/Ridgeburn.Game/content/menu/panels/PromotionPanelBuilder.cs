@@ -14,7 +14,7 @@ internal static class PromotionPanelBuilder
         MenuUi ui = b.Ui;
         SceneObject panel = ui.Panel(b.Canvas, "yon", new Vector2(860f, 440f), "promotion", "From the makers", null);
         Transform c = MenuUi.ContentOf(panel);
-        UIText info = ui.Text(c, "PromotionText", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 120f), "Cragline 2: climb, drift and race down the mountain.", 36f);
+        UIText info = ui.Text(c, "promotiontext", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 120f), "Cragline 2: climb, drift and race down the mountain.", 36f);
         info.Wrap = true;
         // Both buttons sit on the panel itself: closing hides the parent of the button's object.
         UIButton open = ui.Button(panel.Transform, "yonlen", new Vector2(0.5f, 1f), new Vector2(-180f, -80f), new Vector2(320f, 86f), "promotionopen", "Have a look", MenuUi.AccentColour, null, 38f);

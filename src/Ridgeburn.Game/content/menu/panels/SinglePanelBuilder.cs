@@ -16,18 +16,18 @@ internal static class SinglePanelBuilder
         SceneObject panel = ui.Panel(screen.Transform, "Modes", new Vector2(760f, 700f), "singleplayer", "Single player", m.SingKapat, "singKapat Button");
         panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-460f, 40f);
         Transform c = MenuUi.ContentOf(panel);
-        (string Name, string Text, string Label, string Info, Action<SceneObject> Wire)[] modes =
+        (string Name, string Text, string Label, string InfoName, string Info, Action<SceneObject> Wire)[] modes =
         [
-            ("racee", "rival", "Race track", "Race four rivals around the track.", o => o.AddComponent<racee>(c => c.Menuu = m)),
-            ("timee", "Timeattack", "Time attack", "Beat the clock from gate to gate.", o => o.AddComponent<timee>(c => c.Menuu = m)),
-            ("free", "freeride", "Free ride", "Ride the track at your own pace.", o => o.AddComponent<free>(c => c.Menuu = m)),
+            ("racee", "rival", "Race track", "raceinfo", "Race four rivals around the track.", o => o.AddComponent<racee>(c => c.Menuu = m)),
+            ("timee", "Timeattack", "Time attack", "timeinfo", "Beat the clock from gate to gate.", o => o.AddComponent<timee>(c => c.Menuu = m)),
+            ("free", "freeride", "Free ride", "freeinfo", "Ride the track at your own pace.", o => o.AddComponent<free>(c => c.Menuu = m)),
         ];
         for (int i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
             UIButton button = ui.Button(c, mode.Name, new Vector2(0.5f, 0f), new Vector2(0f, 70f + i * 180f), new Vector2(640f, 96f), mode.Text, mode.Label, i == 0 ? MenuUi.AccentColour : MenuUi.ButtonColour, null, 42f);
             mode.Wire(button.SceneObject);
-            ui.Text(c, mode.Name + " info", new Vector2(0.5f, 0f), new Vector2(0f, 140f + i * 180f), new Vector2(640f, 40f), mode.Info, 28f, MenuUi.Muted);
+            ui.Text(c, mode.InfoName, new Vector2(0.5f, 0f), new Vector2(0f, 140f + i * 180f), new Vector2(640f, 40f), mode.Info, 28f, MenuUi.Muted);
         }
         m.SinglePanel = screen;
     }

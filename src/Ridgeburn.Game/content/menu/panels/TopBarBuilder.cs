@@ -18,7 +18,7 @@ internal static class TopBarBuilder
         star.CornerRadius = 38f;
         UIText count = ui.Text(star.Transform, "Star Count", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 76f), "0", 40f, MenuUi.MoneyColour);
         count.Bold = true;
-        ui.Text(star.Transform, "Star Mark", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 76f), "Stars", 32f, MenuUi.MoneyColour);
+        ui.Text(star.Transform, "stars", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(110f, 76f), "Stars", 32f, MenuUi.MoneyColour);
         star.SceneObject.SetActive(false);
         m.Star = star.SceneObject;
     }
