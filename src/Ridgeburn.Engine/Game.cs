@@ -91,20 +91,42 @@ public sealed class Game : IDisposable
     public SceneObject Copy(SceneObject original, Transform? parent = null) => ObjectCopier.Copy(this, original, parent);
 
     /// <summary>The first active object with this name.</summary>
-    public SceneObject? Find(string name) => AllActive().FirstOrDefault(o => o.Name == name);
+    public SceneObject? Find(string name) => FirstActive(name, static (o, n) => o.Name == n ? o : null);
 
     public SceneObject? FindWithTag(string tag) => AllActive().FirstOrDefault(o => o.Tag == tag);
 
     public List<SceneObject> FindAllWithTag(string tag) => [.. AllActive().Where(o => o.Tag == tag)];
 
-    public T? FindComponent<T>() where T : class
+    public T? FindComponent<T>() where T : class => FirstActive(0, static (o, _) => o.GetComponent<T>());
+
+    // The first answer in the order AllActive walks, with no enumerators or copies: games look
+    // things up every frame. The question must not change the tree.
+    private T? FirstActive<TArg, T>(TArg arg, Func<SceneObject, TArg, T?> question) where T : class
     {
-        foreach (SceneObject o in AllActive())
+        for (int i = 0; i < _roots.Count; i++)
         {
-            T? c = o.GetComponent<T>();
-            if (c is not null)
+            SceneObject root = _roots[i];
+            if (!root.Loading && root.ActiveInHierarchy && FirstInActiveTree(root, arg, question) is { } found)
             {
-                return c;
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FirstInActiveTree<TArg, T>(SceneObject o, TArg arg, Func<SceneObject, TArg, T?> question) where T : class
+    {
+        if (question(o, arg) is { } answer)
+        {
+            return answer;
+        }
+        IReadOnlyList<Transform> children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i].SceneObject;
+            if (child.ActiveSelf && FirstInActiveTree(child, arg, question) is { } found)
+            {
+                return found;
             }
         }
         return null;

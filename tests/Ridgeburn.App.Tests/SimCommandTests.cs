@@ -14,7 +14,11 @@ public class SimCommandTests
         JsonElement json = JsonDocument.Parse(Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))).RootElement;
         Assert.Equal(("free", 7, false), (json.GetProperty("mode").GetString(), json.GetProperty("seed").GetInt32(), json.GetProperty("finished").GetBoolean()));
         Assert.Equal(6f, json.GetProperty("simulatedSeconds").GetSingle(), 1);
-        Assert.True(json.GetProperty("wallSeconds").GetDouble() > 0);
+        double wall = json.GetProperty("wallSeconds").GetDouble();
+        double load = json.GetProperty("loadSeconds").GetDouble();
+        Assert.True(load > 0 && load < wall, $"load {load} s of {wall} s");
+        // The speed is the race's own: the scene's load is left out.
+        Assert.Equal(6 / (wall - load), json.GetProperty("speedUp").GetDouble(), 0.05 * 6 / (wall - load));
         JsonElement player = Assert.Single(json.GetProperty("bikes").EnumerateArray());
         Assert.Equal("rigid_bike", player.GetProperty("name").GetString());
         Assert.Equal(0, player.GetProperty("laps").GetInt32());

@@ -57,6 +57,7 @@ internal static class BenchRenderCommand
             host.Run(() => warmUp++ < WarmUpFrames || (DateTime.UtcNow - start).TotalSeconds < WarmUpSeconds || (race && !RaceBench.Racing(game)));
             host.ResetStats();
             var cpuBefore = Environment.CpuUsage.TotalTime;
+            var mainBefore = ThreadCpu.Now();
             // The game, the renderer and the interface all run on this thread.
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             // Each frame's own figure too: a crash (a ragdoll copied in) is a burst, not garbage of every frame.
@@ -75,6 +76,7 @@ internal static class BenchRenderCommand
                 return (DateTime.UtcNow - start).TotalSeconds < seconds;
             });
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var mainAfter = ThreadCpu.Now();
             Array.Sort(perFrame, 0, measured);
             var capture = picture is null ? null : ScreenCapture.Of(game).CaptureToFile(picture.FullName);
             host.RunFrame();
@@ -86,6 +88,8 @@ internal static class BenchRenderCommand
             // Processor time of all threads (the rasteriser's too): steadier than frame rate on a busy machine.
             var cpuMs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / Math.Max(1, stats.Frames);
             var last = host.Renderer.LastFrame;
+            // The game, the scene's draw calls and the interface share this one thread; the rest is the rasteriser's.
+            double? mainMs = mainBefore is { } b && mainAfter is { } a ? Math.Round((a - b).TotalMilliseconds / Math.Max(1, stats.Frames), 2) : null;
             output.WriteLine(JsonSerializer.Serialize(new
             {
                 bench = "render",
@@ -100,6 +104,7 @@ internal static class BenchRenderCommand
                 meanFps = Math.Round(stats.MeanFps, 1),
                 p99FrameMs = Math.Round(stats.Percentile99Ms, 2),
                 cpuMsPerFrame = Math.Round(cpuMs, 2),
+                mainThreadMsPerFrame = mainMs,
                 allocatedBytesPerFrame = allocated / Math.Max(1, stats.Frames),
                 allocatedBytesMedianFrame = measured > 1 ? perFrame[measured / 2] : 0,
                 phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),

@@ -10,6 +10,19 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // A move bumps only this transform's own count; Version adds up the counts along the parent
+    // chain, so a move costs nothing per descendant and a cached world pose knows when it is stale.
+    private int _ownVersion;
+    private Matrix4x4 _worldMatrix;
+    private int _worldMatrixVersion;
+    private bool _worldMatrixValid;
+    private Quaternion _worldRotation;
+    private int _worldRotationVersion;
+    private bool _worldRotationValid;
+    private Vector3 _worldPosition;
+    private int _worldPositionVersion;
+    private bool _worldPositionValid;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -22,8 +35,19 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; lets followers skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows whenever this transform or an ancestor moves; lets followers skip work.</summary>
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (Transform? t = Parent; t is not null; t = t.Parent)
+            {
+                v += t._ownVersion;
+            }
+            return v;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -80,6 +104,7 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        int versionBefore = Version;
 
         if (Parent is null)
         {
@@ -109,6 +134,8 @@ public sealed class Transform
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
+        // The new parent's chain may add up to less than the old one did: the version must still grow.
+        _ownVersion += versionBefore - Version;
         Touch();
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -145,13 +172,41 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent is null)
+            {
+                return _localPosition;
+            }
+            int version = Version;
+            if (!_worldPositionValid || _worldPositionVersion != version)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                _worldPositionVersion = version;
+                _worldPositionValid = true;
+            }
+            return _worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (Parent is null)
+            {
+                return _localRotation;
+            }
+            int version = Version;
+            if (!_worldRotationValid || _worldRotationVersion != version)
+            {
+                _worldRotation = Parent.Rotation * _localRotation;
+                _worldRotationVersion = version;
+                _worldRotationValid = true;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -185,8 +240,15 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            int version = Version;
+            if (!_worldMatrixValid || _worldMatrixVersion != version)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
+                _worldMatrixVersion = version;
+                _worldMatrixValid = true;
+            }
+            return _worldMatrix;
         }
     }
 
@@ -268,12 +330,5 @@ public sealed class Transform
         _children.Add(child);
     }
 
-    private void Touch()
-    {
-        Version++;
-        foreach (Transform child in _children)
-        {
-            child.Touch();
-        }
-    }
+    private void Touch() => _ownVersion++;
 }

@@ -85,6 +85,48 @@ public class TransformTests
         Near(child.Position, new Vector3(m.M41, m.M42, m.M43));
     }
 
+    // World poses are kept between reads; every kind of move above a grandchild must reach it.
+    [Theory]
+    [InlineData("root moves")]
+    [InlineData("root turns")]
+    [InlineData("middle scales")]
+    [InlineData("middle changes parent")]
+    [InlineData("middle changes parent without keeping its pose")]
+    public void A_grandchild_s_cached_world_pose_follows_every_move_above_it(string move)
+    {
+        var game = new Game(new GameOptions { Seed = 1 });
+        Transform root = game.CreateObject("root").Transform;
+        Transform other = game.CreateObject("other").Transform;
+        other.Position = new Vector3(-5, 1, 7);
+        other.EulerAngles = new Vector3(0, -30, 0);
+        Transform middle = game.CreateObject("middle", root).Transform;
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        Transform leaf = game.CreateObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 2);
+        leaf.LocalEulerAngles = new Vector3(0, 10, 0);
+        _ = (leaf.Position, leaf.Rotation, leaf.LocalToWorld);
+        int version = leaf.Version;
+
+        Action change = move switch
+        {
+            "root moves" => () => root.Position = new Vector3(3, 0, 0),
+            "root turns" => () => root.EulerAngles = new Vector3(0, 90, 0),
+            "middle scales" => () => middle.LocalScale = new Vector3(2, 2, 2),
+            "middle changes parent" => () => middle.SetParent(other),
+            _ => () => middle.SetParent(other, keepWorld: false),
+        };
+        change();
+
+        Assert.NotEqual(version, leaf.Version);
+        // The same pose worked out afresh, with nothing kept.
+        Vector3 expected = middle.TransformPoint(leaf.LocalPosition);
+        Near(expected, leaf.Position);
+        Matrix4x4 m = leaf.LocalToWorld;
+        Near(expected, new Vector3(m.M41, m.M42, m.M43));
+        Assert.True(Mathx.Angle(middle.Rotation * leaf.LocalRotation, leaf.Rotation) < 0.01f);
+        Near(Vector3.Transform(Vector3.UnitZ, leaf.Rotation), leaf.Forward);
+    }
+
     [Fact]
     public void An_object_cannot_become_its_own_ancestor()
     {

@@ -140,6 +140,12 @@ internal sealed class Bodywork
         }
         Shape(_game, arm, "chain guide", Primitives.Box(new Vector3(0.02f, 0.05f, length * 0.6f)), _dark, new Vector3(-0.125f, -0.04f, -length * 0.5f));
         Shape(_game, arm, "shock", Primitives.Cylinder(0.035f, 0.34f), _gold, new Vector3(0f, 0.2f, -0.12f), new Vector3(-30f, 0f, 0f));
+        // The chain on the left: its two runs from the engine's sprocket to the rear one at the axle.
+        foreach (float y in new[] { -0.06f, 0.06f })
+        {
+            Shape(_game, arm, "chain", Primitives.Box(new Vector3(0.015f, 0.018f, length)), _dark, new Vector3(-0.145f, y, -length * 0.5f));
+        }
+        Shape(_game, arm, "rear sprocket", Primitives.Cylinder(0.065f, 0.012f, 16), _metal, new Vector3(-0.145f, 0f, -length), new Vector3(0f, 0f, 90f));
     }
 
     /// <summary>A knobbly wheel: tyre with blocks, rim, hub and spokes, rolling about its X axis.</summary>

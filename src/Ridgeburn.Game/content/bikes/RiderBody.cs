@@ -73,6 +73,7 @@ internal sealed class RiderBody
         Material sole = Paint("soles", new Color(0.1f, 0.1f, 0.1f));
         Material goggle = Paint("goggles", new Color(0.2f, 0.55f, 0.85f));
         Material strap = Paint("strap", new Color(0.12f, 0.12f, 0.12f));
+        Material armour = Paint("chest protector", new Color(0.16f, 0.16f, 0.18f));
 
         SkinnedMesh suitMesh = suitObject.AddComponent<SkinnedMesh>();
         SkinnedMesh helmetMesh = helmetObject.AddComponent<SkinnedMesh>();
@@ -83,6 +84,10 @@ internal sealed class RiderBody
         suitMesh.Parts.Add(Shape(game, chest, "jersey", Primitives.Capsule(0.17f, 0.36f), suitMain, new(0f, 0.11f, 0f), null, new(1.15f, 1f, 0.8f)));
         suitMesh.AccentParts.Add(Shape(game, chest, "chest panel", Primitives.Box(new Vector3(0.2f, 0.16f, 0.04f)), suitAccent, new(0f, 0.12f, 0.125f)));
         suitMesh.AccentParts.Add(Shape(game, chest, "back number", Primitives.Box(new Vector3(0.22f, 0.18f, 0.04f)), suitAccent, new(0f, 0.12f, -0.125f)));
+        // The chest protector: a breast plate with a ridge and a back plate above the number.
+        suitMesh.Extras.Add(Shape(game, chest, "breast plate", Primitives.Box(new Vector3(0.28f, 0.09f, 0.05f)), armour, new(0f, 0.23f, 0.13f), new(-8f, 0f, 0f)));
+        suitMesh.Extras.Add(Shape(game, chest, "breast ridge", Primitives.Box(new Vector3(0.03f, 0.2f, 0.03f)), armour, new(0f, 0.12f, 0.15f)));
+        suitMesh.Extras.Add(Shape(game, chest, "back plate", Primitives.Box(new Vector3(0.26f, 0.07f, 0.05f)), armour, new(0f, 0.25f, -0.13f), new(8f, 0f, 0f)));
         TextMesh? backNumber = number is null ? null : Node(game, chest, "back number text", new(0f, 0.12f, -0.147f)).AddComponent<TextMesh>(t =>
         {
             t.Text = number;
@@ -93,6 +98,8 @@ internal sealed class RiderBody
         foreach ((Transform upper, Transform lower, Transform hand) in new[] { (leftArm, leftForearm, leftHand), (rightArm, rightForearm, rightHand) })
         {
             suitMesh.Parts.Add(Shape(game, upper, "sleeve", Primitives.Capsule(0.06f, 0.34f), suitMain, new(0f, -0.14f, 0f)));
+            // The chest protector's shoulder cups, worn over the jersey.
+            suitMesh.Extras.Add(Shape(game, upper, "shoulder cup", Primitives.Sphere(0.075f, 12, 8), armour, new(0f, -0.01f, 0f), null, new(1.1f, 0.75f, 1.15f)));
             suitMesh.AccentParts.Add(Shape(game, upper, "sleeve stripe", Primitives.Cylinder(0.063f, 0.05f), suitAccent, new(0f, -0.08f, 0f)));
             suitMesh.Parts.Add(Shape(game, lower, "forearm", Primitives.Capsule(0.05f, 0.3f), suitMain, new(0f, -0.13f, 0f)));
             suitMesh.Extras.Add(Shape(game, lower, "glove cuff", Primitives.Cylinder(0.055f, 0.06f), glove, new(0f, -0.23f, 0f)));
@@ -115,6 +122,8 @@ internal sealed class RiderBody
         helmetMesh.AccentParts.Add(Shape(game, head, "peak", Primitives.Box(new Vector3(0.22f, 0.02f, 0.16f)), helmetAccent, new(0f, 0.2f, 0.17f), new(-14f, 0f, 0f)));
         helmetMesh.AccentParts.Add(Shape(game, head, "stripe", Primitives.Box(new Vector3(0.05f, 0.02f, 0.3f)), helmetAccent, new(0f, 0.255f, 0f)));
         helmetMesh.Extras.Add(Shape(game, head, "goggles", Primitives.Box(new Vector3(0.19f, 0.065f, 0.04f)), goggle, new(0f, 0.1f, 0.16f)));
+        // The dark opening between the goggles and the chin bar.
+        helmetMesh.Extras.Add(Shape(game, head, "visor opening", Primitives.Box(new Vector3(0.15f, 0.05f, 0.03f)), strap, new(0f, 0.045f, 0.165f)));
         helmetMesh.Extras.Add(Shape(game, head, "goggle strap", Primitives.Cylinder(0.155f, 0.045f, 18), strap, new(0f, 0.1f, 0f), null, new(1f, 1f, 1.12f)));
         suitMesh.Material = suitMain;
         suitMesh.Accent = suitAccent;

@@ -1,6 +1,8 @@
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Rally.Content.Looks;
+using System.Numerics;
 
 namespace Ridgeburn.Rally.Content.Race;
 
@@ -22,6 +24,7 @@ public static class RaceMotorbikes
         RigidMeshMerge.Merge(t.GetChild(SwingArmChild).SceneObject);
         RigidMeshMerge.Merge(t.GetChild(FrontWheelChild).GetChild(0).SceneObject);
         RigidMeshMerge.Merge(t.GetChild(RearWheelChild).GetChild(0).SceneObject);
+        BlobShadow.Under(game, t, new Vector2(0.9f, 2.1f));
         return bike;
     }
 }

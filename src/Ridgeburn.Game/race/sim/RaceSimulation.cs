@@ -57,6 +57,7 @@ public static class RaceSimulation
         var wall = Stopwatch.StartNew();
         game.Scenes.Load(RaceScene);
         game.Find("Skip")?.GetComponent<UIButton>()?.InvokeClick();
+        double loadSeconds = wall.Elapsed.TotalSeconds;
 
         var watch = new RaceWatch();
         SceneObject? motorlar = null;
@@ -104,7 +105,7 @@ public static class RaceSimulation
             }
         }
         wall.Stop();
-        return Summary(o, motorlar, watch, t, wall.Elapsed.TotalSeconds);
+        return Summary(o, motorlar, watch, t, wall.Elapsed.TotalSeconds) with { LoadSeconds = Math.Round(loadSeconds, 3) };
     }
 
     public const float TraceEvery = 0.25f;

@@ -27,6 +27,9 @@ public sealed record RaceSummary(
     int CrystalsPaid,
     IReadOnlyList<BikeSummary> Bikes)
 {
-    /// <summary>Simulated seconds per second of wall time.</summary>
-    public double SpeedUp => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
+    /// <summary>Of the wall time, the seconds spent building the race scene before its first frame.</summary>
+    public double LoadSeconds { get; init; }
+
+    /// <summary>Simulated seconds per second of wall time spent racing (the scene's load left out).</summary>
+    public double SpeedUp => WallSeconds - LoadSeconds > 0 ? SimulatedSeconds / (WallSeconds - LoadSeconds) : double.PositiveInfinity;
 }

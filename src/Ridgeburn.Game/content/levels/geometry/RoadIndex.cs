@@ -90,8 +90,48 @@ public sealed class RoadIndex
 
     public RoadHit? Nearest(Vector2 p, float radius = 60f)
     {
-        List<RoadHit> near = Near(p, radius);
-        return near.Count > 0 ? near[0] : null;
+        // The nearest sample wins; only a tie needs the full ordering, to break it as Near does.
+        RoadPath? bestPath = null;
+        int bestSample = 0;
+        float best = float.MaxValue;
+        bool tie = false;
+        int x0 = (int)MathF.Floor((p.X - radius) / Cell);
+        int x1 = (int)MathF.Floor((p.X + radius) / Cell);
+        int z0 = (int)MathF.Floor((p.Y - radius) / Cell);
+        int z1 = (int)MathF.Floor((p.Y + radius) / Cell);
+        float r2 = radius * radius;
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue((x, z), out var list))
+                {
+                    continue;
+                }
+                foreach ((RoadPath path, int i) in list)
+                {
+                    float d2 = Vector2.DistanceSquared(path.Line[i], p);
+                    if (d2 > r2)
+                    {
+                        continue;
+                    }
+                    if (d2 < best)
+                    {
+                        (bestPath, bestSample, best, tie) = (path, i, d2, false);
+                    }
+                    else if (d2 == best)
+                    {
+                        tie = true;
+                    }
+                }
+            }
+        }
+        if (tie)
+        {
+            List<RoadHit> near = Near(p, radius);
+            return near.Count > 0 ? near[0] : null;
+        }
+        return bestPath is null ? null : Refine(bestPath, bestSample, p);
     }
 
     /// <summary>Distance along a road between two of its positions (the short way round a loop).</summary>

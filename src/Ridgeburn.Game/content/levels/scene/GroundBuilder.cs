@@ -5,6 +5,7 @@ using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Looks;
 
 namespace Ridgeburn.Rally.Content.Levels;
 
@@ -37,7 +38,7 @@ public static class GroundBuilder
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = HeightFieldMesh.Build(heights, cell, colours);
-            r.Material = new Material("ground");
+            r.Material = new Material("ground") { Texture = SurfaceTextures.OnLargeSurfaces(game) ? SurfaceTextures.Of(game).GroundOf(layout.File.Theme) : null };
             r.CastShadows = false;
         });
         var flat = new float[nx * nz];

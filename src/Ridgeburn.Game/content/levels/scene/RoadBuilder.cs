@@ -5,13 +5,15 @@ using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Looks;
 
 namespace Ridgeburn.Rally.Content.Levels;
 
 /// <summary>The dirt road of every path: a drawn surface with ruts and banked berms, and its collider.</summary>
 public static class RoadBuilder
 {
-    private const int Across = 9;
+    // Fine enough across for a crisp darker rim at each edge.
+    private const int Across = 17;
     private const float Lift = 0.03f;
 
     public static void Build(Game game, TrackLayout layout, LevelLook look, Transform parent)
@@ -23,7 +25,7 @@ public static class RoadBuilder
             road.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Surface(path, look, 1f, Across, colour: true).Mesh;
-                r.Material = new Material("dirt road");
+                r.Material = new Material("dirt road") { Texture = SurfaceTextures.OnLargeSurfaces(game) ? SurfaceTextures.Of(game).Dirt : null };
                 r.CastShadows = false;
             });
             (Vector3[] positions, int[] indices) = Grid(path, 2f, 5);
@@ -59,7 +61,9 @@ public static class RoadBuilder
                 {
                     dirt = Color.Lerp(dirt, look.BermFace, Math.Clamp(MathF.Abs(u * bank) * 3f, 0f, 0.8f));
                 }
-                colours[i] = dirt;
+                // A darker rim keeps the edge readable where road and ground share a colour.
+                float rim = Math.Clamp((MathF.Abs(u) - 0.8f) / 0.2f, 0f, 1f);
+                colours[i] = Color.Lerp(dirt, dirt * 0.55f, rim * rim);
             }
         }
         return (new Mesh(path.Name, p, normals, uvs, indices, colour ? colours : null), rows);

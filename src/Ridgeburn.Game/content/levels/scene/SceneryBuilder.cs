@@ -18,7 +18,7 @@ public static class SceneryBuilder
         var leaves = new Material("foliage") { Color = look.Foliage };
         var leavesLight = new Material("foliage light") { Color = look.FoliageLight };
         var snow = new Material("snow caps") { Color = new Color(0.95f, 0.96f, 0.98f) };
-        var stone = new Material("stone") { Color = look.Stone };
+        var stone = new Material("stone") { Color = look.Stone, Texture = Looks.SurfaceTextures.Of(game).Rock };
         Mesh cone = Primitives.Cone(1f, 1f, 8);
         Mesh stem = Primitives.Cylinder(0.18f, 1f, 6);
         Mesh ball = Primitives.Sphere(1f, 8, 6);
