@@ -108,6 +108,39 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal([true, false], told);
     }
 
+    [Fact]
+    public void With_the_orbit_camera_a_mouse_drag_circles_the_motorbike_and_the_chase_camera_rests()
+    {
+        using var game = new Game(new GameOptions { Seed = 1 });
+        var input = new ScriptedInput();
+        game.Input.Source = input;
+        ReplayPlayer player = game.CreateObject("Replay").AddComponent<ReplayPlayer>(p => p.Lap = GhostFileFormatTests.Lap(100));
+        var target = game.CreateObject("Bike").Transform;
+        target.Position = new Vector3(10f, 2f, -4f);
+        var camera = game.CreateObject("Camera");
+        var chase = camera.AddComponent<Ridgeburn.Rally.Content.Practice.ChaseCamera>(c => c.Target = target);
+        ReplayOrbitCamera orbit = camera.AddComponent<ReplayOrbitCamera>(o =>
+        {
+            o.Player = player;
+            o.Target = target;
+            o.Chase = chase;
+        });
+        game.Tick(0.02f);
+        player.ToggleOrbit();
+        Assert.False(chase.Enabled);
+        float heading = orbit.Heading;
+        input.PointerDown(new Vector2(400f, 300f));
+        game.Tick(0.02f);
+        input.PointerMove(new Vector2(500f, 300f));
+        game.Tick(0.02f);
+        input.PointerUp();
+        game.Tick(0.02f);
+        Assert.Equal(heading + 100f * orbit.DegreesPerPixel, orbit.Heading, 3);
+        Assert.Equal(orbit.Distance, Vector3.Distance(camera.Transform.Position, target.Position), 3);
+        player.ToggleOrbit();
+        Assert.True(chase.Enabled);
+    }
+
     public static TheoryData<string, byte[], string> BadFiles => new()
     {
         { "empty", [], "shorter than an empty ghost" },
