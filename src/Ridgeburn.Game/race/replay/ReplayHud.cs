@@ -13,6 +13,7 @@ public sealed class ReplayHud : Component
     public UIImage? Bar;
     public UIText? PlayLabel;
     public IReadOnlyList<UIImage> SpeedButtons = [];
+    public UIImage? OrbitButton;
 
     public static readonly Color Chosen = new(1f, 0.62f, 0.1f);
     public static readonly Color Unchosen = new(0.16f, 0.17f, 0.2f, 0.9f);
@@ -26,6 +27,7 @@ public sealed class ReplayHud : Component
         Time?.Text = $"{Clock(clock.Seconds)} / {Clock(clock.Length)}";
         Bar?.FillAmount = clock.Length > 0f ? clock.Seconds / clock.Length : 1f;
         PlayLabel?.Text = clock.Paused ? ">" : "||";
+        OrbitButton?.Color = Player.Orbiting ? Chosen : Unchosen;
         for (int i = 0; i < SpeedButtons.Count; i++)
         {
             SpeedButtons[i].Color = ReplayClock.Speeds[i] == clock.Speed ? Chosen : Unchosen;

@@ -111,6 +111,7 @@ public static class ReplayScene
             h.Bar = fill;
             h.PlayLabel = play.GetComponentInChildren<UIText>();
             h.SpeedButtons = speeds;
+            h.OrbitButton = orbit.GetComponent<UIImage>();
         });
     }
 }
