@@ -33,6 +33,7 @@ public static class Program
         root.Add(LevelsCommand.Create());
         root.Add(RaceCommand.Create(global));
         root.Add(ScreenshotCommand.Create());
+        root.Add(ReplayCommand.Create());
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create(global));
         root.Add(RideCommand.Create(global));

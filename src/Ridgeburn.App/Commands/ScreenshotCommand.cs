@@ -30,8 +30,10 @@ internal static class ScreenshotCommand
         var step = new Option<int?>("--step") { Description = "Step 1 to 16 of the tutorial scene: show that step's panel" };
         var language = new Option<int>("--language") { Description = "Language code 1 to 10 of the scene (0: English; the menu then keeps the system language)", DefaultValueFactory = _ => 0 };
         var panel = new Option<string>("--panel") { Description = $"Menu screen to open (scene 0): {string.Join(", ", MenuPanels.Names)}", DefaultValueFactory = _ => "main" };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel };
-        command.SetAction(parse => Run(
+        var replay = new Option<FileInfo?>("--replay") { Description = "Picture a replay file instead of a scene, at --at seconds into its lap" };
+        var at = new Option<float>("--at") { Description = "Seconds into the replay's lap", DefaultValueFactory = _ => 0 };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at };
+        command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
             parse.GetValue(scene),
@@ -46,6 +48,20 @@ internal static class ScreenshotCommand
             parse.GetValue(language),
             parse.GetValue(panel)!));
         return command;
+    }
+
+    private static int ReplayShot(ParseResult parse, FileInfo replay, float at, FileInfo file, int width, int height)
+    {
+        TextWriter error = parse.InvocationConfiguration.Error;
+        string? problem = (!(at is >= 0 and <= 3600) ? $"--at {at}: must be 0 to 3600 seconds" : null)
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
+            ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+        return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height);
     }
 
     private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel)

@@ -64,6 +64,11 @@ public sealed class GhostRider : Component
 
     protected override void LateUpdate()
     {
+        // With no recorder a replay drives the model.
+        if (Recorder is null)
+        {
+            return;
+        }
         if (Racing is not { } lap || Recorder is not { Riding: true } recorder || recorder.StepsInLap >= lap.Poses.Count)
         {
             Show(false);
@@ -90,7 +95,7 @@ public sealed class GhostRider : Component
         }
     }
 
-    private void Show(bool shown)
+    public void Show(bool shown)
     {
         if (shown == _shown)
         {

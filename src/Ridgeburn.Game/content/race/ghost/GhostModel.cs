@@ -18,7 +18,7 @@ public static class GhostModel
     public const string Name = "Ghost";
     public const float Opacity = 0.42f;
 
-    public static GhostRider Build(Game game, Transform? parent, GhostRecorder recorder)
+    public static GhostRider Build(Game game, Transform? parent, GhostRecorder? recorder)
     {
         ProfileStore profile = ProfileStore.Of(game);
         BikeCatalog catalog = BikeCatalog.For(game);
