@@ -37,6 +37,10 @@ public sealed class bike_sound : Component
     [NotCopied] private controlHub? outsideControls;
     [NotCopied] private bool once = true;
     [NotCopied] private AudioSource? _main;
+
+    // The sound's own draws: a layer restarts when its clip ends, which follows the clock the sound
+    // plays by, so drawing from the game's random source would make a seeded race differ run to run.
+    [NotCopied] private Random? _takes;
     [NotCopied] private Sequence? _work;
 
     internal AudioSource? Main => _main;
@@ -46,6 +50,7 @@ public sealed class bike_sound : Component
 
     protected override void Awake()
     {
+        _takes = new Random(Game.Random.Range(0, int.MaxValue));
         outsideControls = ctrlHub?.GetComponent<controlHub>();
         _main = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         _main.SpatialBlend = 1f;
@@ -74,7 +79,7 @@ public sealed class bike_sound : Component
         s.MinDistance = MinDistance;
     });
 
-    private AudioClip? Pick(List<AudioClip> clips) => clips.Count == 0 ? null : clips[Game.Random.Range(0, clips.Count)];
+    private AudioClip? Pick(List<AudioClip> clips) => clips.Count == 0 ? null : clips[(_takes ??= new Random(0)).Next(clips.Count)];
 
     private void StartEngine()
     {
