@@ -169,14 +169,6 @@ internal static class RaceCommand
             }
         }
         output.WriteLine($"frames: {host.Stats.Frames}, mean {host.Stats.MeanFps:0.0} FPS, 99th percentile {host.Stats.Percentile99Ms:0.0} ms");
-        CaptureRequest capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);
-        host.RunFrame(FrameTime);
-        if (capture.Error is not null || !capture.IsDone)
-        {
-            error.WriteLine(capture.Error ?? "the frame was not drawn");
-            return 1;
-        }
-        output.WriteLine(file.FullName);
-        return 0;
+        return UnattendedWindow.SaveNextFrame(game, host, FrameTime, file.FullName, output, error);
     }
 }

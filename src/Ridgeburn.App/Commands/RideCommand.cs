@@ -137,15 +137,7 @@ internal static class RideCommand
             {
                 host.RunFrame(FrameTime);
             }
-            var capture = ScreenCapture.Of(game).CaptureToFile(shot.FullName);
-            host.RunFrame(FrameTime);
-            if (capture.Error is not null || !capture.IsDone)
-            {
-                error.WriteLine(capture.Error ?? "the frame was not drawn");
-                return 1;
-            }
-            output.WriteLine(shot.FullName);
-            return 0;
+            return UnattendedWindow.SaveNextFrame(game, host, FrameTime, shot.FullName, output, error);
         });
     }
 

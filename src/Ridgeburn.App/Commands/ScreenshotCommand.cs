@@ -96,16 +96,7 @@ internal static class ScreenshotCommand
                 host.RunFrame(FrameTime);
             }
 
-            var capture = ScreenCapture.Of(game).CaptureToFile(file.FullName);
-            host.RunFrame(FrameTime);
-            if (capture.Error is not null || !capture.IsDone)
-            {
-                error.WriteLine(capture.Error ?? "the frame was not drawn");
-                return 1;
-            }
-
-            output.WriteLine(file.FullName);
-            return 0;
+            return UnattendedWindow.SaveNextFrame(game, host, FrameTime, file.FullName, output, error);
         });
     }
 }
