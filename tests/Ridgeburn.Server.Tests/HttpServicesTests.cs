@@ -79,6 +79,7 @@ public class HttpServicesTests
         var page = await Await<BoardPage?>(again, done => again.LoadTopScores("RbBoardLevel3Laps1", done));
         Assert.Equal([new BoardEntry(1, firstId!, "Ada", 83_000)], page!.Top);
         Assert.Equal(83_000, page.PlayerBest);
+        Assert.Equal(1, page.PlayerRank);
         var achievements = await Await<IReadOnlyList<AchievementEntry>?>(again, again.LoadAchievements);
         Assert.Equal([new AchievementEntry("RbAchLevel3Finish1", 200)], achievements);
         Assert.Equal("Ada", first);

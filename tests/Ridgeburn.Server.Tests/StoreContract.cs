@@ -45,6 +45,10 @@ internal static class StoreContract
         Assert.Equal(87_000, await store.PlayerBest("board0", "p3"));
         Assert.Equal(70_000, await store.PlayerBest("board0", "p11"));
         Assert.Null(await store.PlayerBest("board1", "p3"));
+        // The week's place counts ties as the top ten does, reaches below the ten and is null without a time that week.
+        Assert.Equal(3, await store.PlayerWeekRank("board0", Weeks.StartOf(monday), "p5"));
+        Assert.Equal(12, await store.PlayerWeekRank("board0", Weeks.StartOf(sunday), "p0"));
+        Assert.Null(await store.PlayerWeekRank("board0", Weeks.StartOf(monday), "p1"));
         Assert.Equal(["board0", "board1"], await store.Boards());
     }
 

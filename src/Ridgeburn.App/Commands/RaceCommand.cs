@@ -74,6 +74,10 @@ internal static class RaceCommand
                 Write(store, l, Array.IndexOf(Modes, m), d, b);
                 // The set-up applies a stored quality of 0 to 2 itself; the higher ones are applied here.
                 QualitySettings.Of(game).Level = store.GetInt(ProfileKeys.Quality);
+                // Joined to a backend only when one is named: the race then posts its lap there and shows its board.
+                using ServicesStart? services = string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(ServicesStart.BackendVariable))
+                    ? null
+                    : ServicesStart.Begin(game, global.DataFolder(parse));
                 RallyScenes.Register(game);
                 if (parse.GetValue(autopilot))
                 {

@@ -7,6 +7,7 @@ using Ridgeburn.Rally.Content.Menu;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Content.Tutorial;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.App.Commands;
 
@@ -24,12 +25,22 @@ internal static class RenderScenes
     /// The race (scene 1) runs on a profile of its own in memory: the level given, race mode, handed over at once,
     /// in the language of the given code (0 for the built-in English).
     /// The tutorial (scene 2) does too, and shows the panel of <paramref name="tutorialStep"/> when one is given.
+    /// With <paramref name="servicesFolder"/> the game has its services, their account kept in that folder,
+    /// joined to the backend RIDGEBURN_BACKEND names, if any.
     /// </summary>
-    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, int? tutorialStep = null, int language = 0, string panel = "main")
+    public static Game Create(int scene, int quality, Action<Game>? addInterface = null, int level = 0, int? tutorialStep = null, int language = 0, string panel = "main", string? servicesFolder = null)
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         QualitySettings.Of(game).Level = quality;
         RenderFixtureScene.Register(game, addInterface);
+        if (servicesFolder is not null)
+        {
+            GameServicesLink link = GameServicesLink.Install(game, servicesFolder);
+            if (Uri.TryCreate(Environment.GetEnvironmentVariable(ServicesStart.BackendVariable), UriKind.Absolute, out Uri? backend) && backend.Scheme is "http" or "https")
+            {
+                link.Connect(backend);
+            }
+        }
         if (scene == BikeNames.MenuScene)
         {
             ProfileStore store = ProfileStore.InMemory().AddTo(game);

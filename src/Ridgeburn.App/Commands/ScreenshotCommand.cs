@@ -81,9 +81,23 @@ internal static class ScreenshotCommand
             return 2;
         }
 
+        // The leaderboard screen is fed by the game's services; their account file goes in a folder of the picture's own.
+        DirectoryInfo? servicesFolder = scene == BikeNames.MenuScene && panel == "leaderboard" ? Directory.CreateTempSubdirectory("ridgeburn-shot-") : null;
+        try
+        {
+            return Picture(output, error, scene, after, file, quality, width, height, withInterface, level, step, language, panel, servicesFolder?.FullName);
+        }
+        finally
+        {
+            servicesFolder?.Delete(recursive: true);
+        }
+    }
+
+    private static int Picture(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel, string? servicesFolder)
+    {
         return CommandErrors.Guard(error, () =>
         {
-            using var game = RenderScenes.Create(scene, quality, withInterface ? g => OverlayFixture.Build(g) : null, level, step, language, panel);
+            using var game = RenderScenes.Create(scene, quality, withInterface ? g => OverlayFixture.Build(g) : null, level, step, language, panel, servicesFolder);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn screenshot");
             // The settings show the window choice they would in the game; the picture's window never switches.
             game.Services.Set<Engine.Hosting.IWindowMode>(new Engine.Desktop.Window.DesktopWindowMode());

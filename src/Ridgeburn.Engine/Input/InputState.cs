@@ -12,6 +12,9 @@ public sealed class InputState
     private readonly List<Pointer> _pointers = [];
     private readonly Dictionary<string, float> _raw = [];
     private readonly Dictionary<string, VirtualAxis> _axes = [];
+    private readonly HashSet<Key> _swallowed = [];
+    private readonly HashSet<Key> _swallowedUp = [];
+    private object? _captor;
 
     public InputState()
     {
@@ -34,13 +37,42 @@ public sealed class InputState
 
     public float MouseWheel { get; private set; }
 
-    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKey(Key key) => _captor is null && Held(key);
 
-    public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
+    public bool GetKeyDown(Key key) => _captor is null && Down(key);
 
-    public bool GetKeyUp(Key key) => !_held.Contains(key) && _previous.Contains(key);
+    public bool GetKeyUp(Key key) => _captor is null && !_held.Contains(key) && _previous.Contains(key) && !_swallowed.Contains(key) && !_swallowedUp.Contains(key);
 
-    public bool AnyKeyDown => _held.Any(k => !_previous.Contains(k));
+    public bool AnyKeyDown => _captor is null && _held.Any(k => !_previous.Contains(k) && !_swallowed.Contains(k));
+
+    /// <summary>Whether a screen over everything holds the keys (see <see cref="CaptureKeys"/>).</summary>
+    public bool KeysCaptured => _captor is not null;
+
+    /// <summary>
+    /// Gives the keys to <paramref name="captor"/> alone, such as a screen drawn over everything:
+    /// everyone else reads every key as released until <see cref="ReleaseKeys"/>.
+    /// </summary>
+    public void CaptureKeys(object captor) => _captor = captor;
+
+    /// <summary>
+    /// Gives the keys back. A key still held then (the one that closed the screen, say) reads as
+    /// released until it is let go, so it does not go on to press what lies below.
+    /// </summary>
+    public void ReleaseKeys(object captor)
+    {
+        if (ReferenceEquals(_captor, captor))
+        {
+            _captor = null;
+            _swallowed.UnionWith(_held);
+        }
+    }
+
+    /// <summary>A key pressed this frame, read by the holder of the keys (or by anyone when none holds them).</summary>
+    public bool GetKeyDown(Key key, object captor) => (_captor is null || ReferenceEquals(_captor, captor)) && Down(key);
+
+    private bool Held(Key key) => _held.Contains(key) && !_swallowed.Contains(key);
+
+    private bool Down(Key key) => Held(key) && !_previous.Contains(key);
 
     public float GetRawAxis(string name) => _raw.TryGetValue(name, out float v) ? v : 0f;
 
@@ -59,6 +91,11 @@ public sealed class InputState
         (_previous, _held) = (_held, _previous);
         _held.Clear();
         _held.UnionWith(_frame.HeldKeys);
+        // A swallowed key let go this frame is not reported as let go either.
+        _swallowedUp.Clear();
+        _swallowedUp.UnionWith(_swallowed);
+        _swallowedUp.ExceptWith(_held);
+        _swallowed.IntersectWith(_held);
 
         _raw.Clear();
         foreach ((string name, float value) in _frame.RawAxes)

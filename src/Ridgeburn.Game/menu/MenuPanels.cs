@@ -1,10 +1,12 @@
+using Ridgeburn.Rally.Platform;
+
 namespace Ridgeburn.Rally.Menu;
 
 /// <summary>Every screen of the menu by a short name, to open one directly for a picture or a test.</summary>
 public static class MenuPanels
 {
     public static readonly IReadOnlyList<string> Names =
-        ["main", "arrival", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading"];
+        ["main", "arrival", "single", "choosemap", "difficulty", "multi", "tournament", "garage", "motorinfo", "upgrade", "clothes", "settings", "shop", "rate", "daily", "promotion", "loading", "leaderboard"];
 
     /// <summary>Opens the screen as its buttons would, with the door open and everything already in place.</summary>
     public static void Open(Mennnuu menu, string name)
@@ -73,6 +75,12 @@ public static class MenuPanels
                 break;
             case "loading":
                 menu.LoadPanel?.SetActive(true);
+                break;
+            case "leaderboard":
+                // The screen over the level selection, where its table sits.
+                menu.Sing();
+                menu.ChooseMapRaceTrack();
+                PlatformServices.GameServices(menu.Game).ShowLeaderboard();
                 break;
         }
         menu.snapPanels = name != "arrival";

@@ -5,10 +5,10 @@ namespace Ridgeburn.Rally.Platform;
 
 /// <summary>
 /// The game services on our backend: sign-in, boards and achievements. Without a backend, or
-/// before sign-in, every request fails quietly in the next frame; the leaderboard screen is the
-/// backend's own page of the boards, opened in the browser.
+/// before sign-in, every request fails quietly in the next frame. The leaderboard screen is the
+/// game's own, drawn over the scene and fed from the backend's boards.
 /// </summary>
-public sealed class BackendGameServices : IGameServices
+public sealed class BackendGameServices : IGameServices, ILeaderboardSource
 {
     private readonly GameServicesLink _link;
     private readonly Game _game;
@@ -82,18 +82,8 @@ public sealed class BackendGameServices : IGameServices
         });
     }
 
-    public void ShowLeaderboard(string? leaderboardId = null)
-    {
-        if (_link.Client is not { } client)
-        {
-            return;
-        }
-        string page = new Uri(client.BaseAddress, HttpRoutes.Boards).ToString();
-        if (_game.Services.TryGet(out IUrlOpener? opener))
-        {
-            opener!.Open(page);
-        }
-    }
+    /// <summary>Shows the leaderboard screen over the scene; without a backend it says there is no connection.</summary>
+    public void ShowLeaderboard(string? leaderboardId = null) => LeaderboardScreen.Of(_game).Open(leaderboardId, this);
 
     /// <summary>The backend is there: the sign-ins asked for before go through now.</summary>
     internal void Connected()

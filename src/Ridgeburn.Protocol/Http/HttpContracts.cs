@@ -34,8 +34,11 @@ public sealed record ScoreResult(bool WeekBest, bool AllTimeBest);
 
 public sealed record BoardEntry(int Rank, string PlayerId, string Name, long Score);
 
-/// <summary>A board's top ten of the week (lowest time first) and the signed-in player's own best.</summary>
-public sealed record BoardPage(string Board, string WeekStart, IReadOnlyList<BoardEntry> Top, long? PlayerBest);
+/// <summary>
+/// A board's top ten of the week (lowest time first), the signed-in player's own best of all time
+/// and their place this week, which may lie below the ten.
+/// </summary>
+public sealed record BoardPage(string Board, string WeekStart, IReadOnlyList<BoardEntry> Top, long? PlayerBest, int? PlayerRank = null);
 
 public sealed record AchievementPost(double Progress);
 

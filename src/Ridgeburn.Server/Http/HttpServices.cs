@@ -83,7 +83,8 @@ public sealed partial class HttpServices(IBackendStore store, TimeProvider clock
         var top = await store.TopOfWeek(board, week, 10).ConfigureAwait(false);
         var player = await Caller(context).ConfigureAwait(false);
         long? best = player is null ? null : await store.PlayerBest(board, player.Id).ConfigureAwait(false);
-        return Results.Json(new BoardPage(board, week, top, best));
+        int? rank = player is null ? null : await store.PlayerWeekRank(board, week, player.Id).ConfigureAwait(false);
+        return Results.Json(new BoardPage(board, week, top, best, rank));
     }
 
     private async Task<IResult> Achievements(HttpContext context) =>

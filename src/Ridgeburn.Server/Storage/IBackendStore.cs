@@ -31,6 +31,9 @@ public interface IBackendStore : IDisposable
 
     Task<long?> PlayerBest(string board, string playerId);
 
+    /// <summary>The player's place on the week's board, counted as <see cref="TopOfWeek"/> orders it; null without a time this week.</summary>
+    Task<int?> PlayerWeekRank(string board, string week, string playerId);
+
     Task<IReadOnlyList<string>> Boards();
 
     /// <summary>Keeps the highest progress reported.</summary>

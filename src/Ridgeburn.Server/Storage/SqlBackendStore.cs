@@ -91,6 +91,19 @@ public sealed class SqlBackendStore : IBackendStore
         return best is null or DBNull ? (long?)null : Convert.ToInt64(best, System.Globalization.CultureInfo.InvariantCulture);
     });
 
+    public Task<int?> PlayerWeekRank(string board, string week, string playerId) => Use(async connection =>
+    {
+        // Ahead of the player: a lower time, or the same time posted earlier (then the lower id), as the top ten orders them.
+        await using var reader = await Command(connection, """
+            SELECT (SELECT COUNT(*) FROM week_scores o WHERE o.board = me.board AND o.week = me.week
+                    AND (o.ms < me.ms OR (o.ms = me.ms AND (o.at < me.at OR (o.at = me.at AND o.player_id < me.player_id)))))
+            FROM week_scores me WHERE me.board = @board AND me.week = @week AND me.player_id = @player
+            """, ("board", board), ("week", week), ("player", playerId)).ExecuteReaderAsync().ConfigureAwait(false);
+        return await reader.ReadAsync().ConfigureAwait(false)
+            ? (int?)(Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) + 1)
+            : null;
+    });
+
     public Task<IReadOnlyList<string>> Boards() => Use(async connection =>
     {
         await using var reader = await Command(connection, "SELECT DISTINCT board FROM best_scores ORDER BY board").ExecuteReaderAsync().ConfigureAwait(false);

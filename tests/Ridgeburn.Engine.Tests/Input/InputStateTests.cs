@@ -23,6 +23,34 @@ public class InputStateTests
     }
 
     [Fact]
+    public void Captured_keys_reach_only_their_captor_and_the_closing_key_stays_swallowed_until_let_go()
+    {
+        var game = new Game(new GameOptions { Seed = 1 });
+        var input = new ScriptedInput();
+        game.Input.Source = input;
+        object screen = new();
+        game.Input.CaptureKeys(screen);
+        input.Press(Key.Enter);
+        game.Tick(0.016f);
+        Assert.True(game.Input.GetKeyDown(Key.Enter, screen));
+        Assert.False(game.Input.GetKeyDown(Key.Enter));
+        Assert.False(game.Input.GetKeyDown(Key.Enter, new object()));
+        Assert.False(game.Input.AnyKeyDown);
+
+        // The screen closes on that key: whatever lies below must not see it held, nor let go.
+        game.Input.ReleaseKeys(screen);
+        Assert.False(game.Input.GetKey(Key.Enter));
+        game.Tick(0.016f);
+        Assert.False(game.Input.GetKey(Key.Enter));
+        input.Release(Key.Enter);
+        game.Tick(0.016f);
+        Assert.False(game.Input.GetKeyUp(Key.Enter));
+        input.Press(Key.Enter);
+        game.Tick(0.016f);
+        Assert.True(game.Input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
     public void Pointers_go_through_began_moved_ended()
     {
         var game = new Game(new GameOptions { Seed = 1 });

@@ -77,6 +77,32 @@ public class LeaderboardTests(BackendFixture shared) : IClassFixture<BackendFixt
         Assert.DoesNotContain(rows, r => r.Contains("Rider9 ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_posted_lap_shows_the_in_game_board_with_the_players_row_best_and_place_and_opens_no_browser()
+    {
+        string board = ServiceIds.Leaderboards[5];
+        using var rig = new ServicesRig(shared.Backend);
+        var browser = new RecordingUrlOpener();
+        rig.Game.Services.Set<IUrlOpener>(browser);
+        SignedIn(rig, "Screen");
+        // As the finish does: the screen opens when the report completes.
+        IGameServices services = PlatformServices.GameServices(rig.Game);
+        services.ReportScore(board, 64_000, _ => services.ShowLeaderboard(board));
+        rig.RunUntil(() => LeaderboardScreen.Of(rig.Game).IsOpen, "the screen");
+        LeaderboardScreen screen = LeaderboardScreen.Of(rig.Game);
+        Assert.Equal(LeaderboardState.Loading, screen.State);
+        rig.RunUntil(() => screen.State == LeaderboardState.Shown, "the board");
+        rig.RunFrames(1);
+
+        int row = Array.FindIndex(screen.Names, n => n.Text == "Screen");
+        Assert.True(row >= 0, "the player's row is on the board");
+        Assert.Equal(("1:04.000", (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), (screen.Times[row].Text, screen.Ranks[row].Text));
+        Assert.Equal("Your best: 1:04.000", screen.OwnBest!.Text);
+        Assert.Equal($"Your place this week: {row + 1}", screen.OwnRank!.Text);
+        Assert.NotEqual(screen.Stripes[row].Color, screen.Stripes[(row + 2) % 10].Color);
+        Assert.Empty(browser.Opened);
+    }
+
     [Theory]
     [InlineData(1, "Ada", 0, " 1-Ada 0:0:0")]
     [InlineData(2, "Bo", 83_000, "2-Bo 1:23:0")]
