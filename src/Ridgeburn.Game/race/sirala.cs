@@ -364,7 +364,7 @@ public sealed class sirala : Component, IRaceFinish
         }
         Paid = RaceReward.None;
         FinishPlace = 0;
-        SetText(FinishTitle, RaceFlowText.TimeUpTitle);
+        SetText(FinishTitle, GameText.Of(Game).Get("timesup"));
         SetText(kacinci, RaceFlowText.NoPlace);
         Gizmoos? lapLine = bikes.Count > 0 ? LapLine(bikes[0]) : null;
         Timme = lapLine?.bestTime ?? float.PositiveInfinity;

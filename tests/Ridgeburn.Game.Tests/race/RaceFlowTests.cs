@@ -24,7 +24,7 @@ public class RaceFlowTests
         Assert.True(s.Finished);
         Assert.False(f.Player.Started);
         Assert.True(f.Hud.FinishedPanel.ActiveSelf);
-        Assert.Equal(RaceFlowText.TimeUpTitle, f.Hud.FinishTitle.Text);
+        Assert.Equal("Time's up!", f.Hud.FinishTitle.Text);
         Assert.Equal(RaceFlowText.NoPlace, f.Hud.FinishPlace.Text);
         Assert.Equal(RaceFlowText.NoLap, f.Hud.FinishBestLap.Text);
         Assert.Equal("00:00", f.Hud.Clock.Text);
@@ -37,7 +37,7 @@ public class RaceFlowTests
         f.Run(2f);
         Assert.Equal(0, f.Profile.GetInt(ProfileKeys.Money));
         Assert.Equal("00:00", f.Hud.Clock.Text);
-        Assert.Equal(RaceFlowText.TimeUpTitle, f.Hud.FinishTitle.Text);
+        Assert.Equal("Time's up!", f.Hud.FinishTitle.Text);
     }
 
     [Fact]

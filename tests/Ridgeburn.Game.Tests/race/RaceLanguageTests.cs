@@ -43,6 +43,9 @@ public class RaceLanguageTests
         Assert.Equal(Russian("videoinfo"), Shown("Teklif/VideoInfo"));
         Assert.Equal(Russian("mainmenu"), Shown("Teklif/OfferMenu"));
         Assert.Equal(Russian("mainmenu"), Shown("FinishedPanel/Menu"));
+        Assert.Equal(Russian("retry"), Shown("FinishedPanel/Retry"));
+        Assert.Equal(Russian("crashes"), Shown("CrashBox/CrashLabel"));
+        Assert.Equal(Russian("wrongway"), Shown("WrongWay"));
         Assert.Equal(Russian("keythrottle"), TextTarget.Get(hud.Transform.Find(HudTexts.KeyMapPanel)!.GetChild(0).SceneObject));
         Assert.True(hud.Transform.Find("Nitro")!.SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.BestFit);
 

@@ -7,6 +7,7 @@ using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Menu.Localisation;
 using static Ridgeburn.Rally.Content.Parts;
 
 namespace Ridgeburn.Rally.Content.Menu;
@@ -45,9 +46,10 @@ internal static class LevelCardsBuilder
         for (int i = 0; i < LevelFile.LevelCount; i++)
         {
             bool top = i < 4;
-            float z = top ? -6.3f + i * 1.05f : -5.78f + (i - 4) * 1.05f;
+            float z = top ? -6.05f + i * 1.05f : -5.53f + (i - 4) * 1.05f;
             SceneObject card = game.CreateObject($"loadLevell {i}", wall.Transform);
-            card.Transform.Position = new Vector3(WallX, top ? 4.25f : 3.15f, z);
+            // Low enough on the wall that the money counters over the garage views never cover a card.
+            card.Transform.Position = new Vector3(WallX, top ? 3.3f : 2.25f, z);
             card.Transform.Rotation = Euler.ToRotation(0f, 90f, 0f);
             card.AddComponent<BoxCollider>(c =>
             {
@@ -107,11 +109,17 @@ internal static class LevelCardsBuilder
         });
         // Text reads along its own +Z; the card faces the other way.
         SceneObject text = Node(game, button.Transform, "Price", new Vector3(0f, 0f, 0.02f), new Vector3(0f, 180f, 0f));
-        text.AddComponent<TextMesh>(t =>
+        TextMesh label = text.AddComponent<TextMesh>(t =>
         {
-            t.Text = coins.ToString(CultureInfo.InvariantCulture) + "\n" + stars.ToString(CultureInfo.InvariantCulture) + " stars";
+            t.Text = CardPriceLabel.Text(GameText.Of(game), coins, stars);
             t.Size = 0.14f;
             t.Color = new Color(1f, 0.82f, 0.2f);
+        });
+        text.AddComponent<CardPriceLabel>(p =>
+        {
+            p.Label = label;
+            p.Coins = coins;
+            p.Stars = stars;
         });
     }
 }

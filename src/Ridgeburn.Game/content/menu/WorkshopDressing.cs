@@ -19,17 +19,18 @@ internal static class WorkshopDressing
         var orange = Paint("drum orange", new Color(0.9f, 0.45f, 0.1f));
         Color[] boxColours = [new(0.75f, 0.6f, 0.38f), new(0.2f, 0.45f, 0.7f), new(0.85f, 0.75f, 0.2f), new(0.3f, 0.55f, 0.3f)];
 
-        // The bench along the left wall, with a vice and a row of tools on a board above it.
+        // The bench along the left wall, with a vice and a row of tools on a low board above it
+        // (the level cards hang over it).
         SceneObject bench = Node(game, g, "Workbench", new Vector3(-7.2f, 0f, -4.5f));
         Shape(game, bench.Transform, "Top", Primitives.Box(new Vector3(1.1f, 0.08f, 4.5f)), wood, new Vector3(0f, 0.95f, 0f));
         foreach (float z in new[] { -2.1f, 2.1f })
         {
             Shape(game, bench.Transform, "Leg", Primitives.Box(new Vector3(0.9f, 0.9f, 0.08f)), steel, new Vector3(0f, 0.45f, z));
         }
-        Shape(game, bench.Transform, "Tool Board", Primitives.Box(new Vector3(0.05f, 1.3f, 4f)), Paint("pegboard", new Color(0.32f, 0.3f, 0.27f)), new Vector3(-0.5f, 2f, 0f));
+        Shape(game, bench.Transform, "Tool Board", Primitives.Box(new Vector3(0.05f, 0.6f, 4f)), Paint("pegboard", new Color(0.32f, 0.3f, 0.27f)), new Vector3(-0.5f, 1.38f, 0f));
         for (int i = 0; i < 9; i++)
         {
-            Shape(game, bench.Transform, "Tool", Primitives.Box(new Vector3(0.05f, 0.5f - (i % 3) * 0.1f, 0.08f)), i % 2 == 0 ? steel : red, new Vector3(-0.45f, 2.05f, -1.7f + i * 0.42f));
+            Shape(game, bench.Transform, "Tool", Primitives.Box(new Vector3(0.05f, 0.4f - (i % 3) * 0.08f, 0.08f)), i % 2 == 0 ? steel : red, new Vector3(-0.45f, 1.38f, -1.7f + i * 0.42f));
         }
         Shape(game, bench.Transform, "Vice", Primitives.Box(new Vector3(0.3f, 0.25f, 0.4f)), steel, new Vector3(0.1f, 1.12f, 1.5f));
 

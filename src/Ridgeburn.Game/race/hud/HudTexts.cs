@@ -22,6 +22,8 @@ public sealed class HudTexts : Component
         ("FinishedPanel/BestLapRow/Label", "bestlap"), ("FinishedPanel/OverallRow/Label", "total"),
         ("FinishedPanel/BestHeightRow/Label", "bestheight"), ("FinishedPanel/Share", "share"),
         ("FinishedPanel/Menu", "mainmenu"), ("HelpHint", "keyshint"),
+        ("CrashBox/CrashLabel", "crashes"), ("WrongWay", "wrongway"), ("Teklif/OfferRetry", "retry"),
+        ("Teklif/CrystalNeeded", "needcrystal"), ("FinishedPanel/Retry", "retry"), ("FinishedPanel/NextLevel", "nextlevel"),
     ];
 
     /// <summary>The key map's lines, in the order <see cref="RaceHud.KeyMap"/> lists them.</summary>

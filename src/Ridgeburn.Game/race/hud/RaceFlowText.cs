@@ -3,12 +3,11 @@ namespace Ridgeburn.Rally.Race;
 /// <summary>
 /// Player-facing words the race HUD adds for the desktop: the time-up result, the retry and
 /// next-level buttons, the wrong-way warning, the crystal message and the crash counter's label.
-/// Kept together so the language file can take them over in one place.
+/// The HUD is built with these; the language file's texts replace them when it comes on.
 /// </summary>
 public static class RaceFlowText
 {
     public const string FinishTitle = "FINISH";
-    public const string TimeUpTitle = "TIME'S UP";
     public const string NoPlace = "-";
     public const string NoLap = "--:--";
     public const string Retry = "RETRY";

@@ -3,6 +3,8 @@ using Ridgeburn.Engine.Scene;
 using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 
+using Ridgeburn.Rally.Menu.Localisation;
+
 namespace Ridgeburn.Rally.Content.Menu.Garage;
 
 /// <summary>
@@ -38,7 +40,7 @@ internal static class GarageModelsBuilder
                 default: m.HavaControl = bars; break;
             }
         }
-        m.Figures = new StatFigures((s, i, level) => Describe(s, Figure(catalog, s, i, level)));
+        m.Figures = new StatFigures((s, i, level) => Describe(GameText.Of(b.Game), s, Figure(catalog, s, i, level)));
 
         // The rider sits on whichever model is shown, in the worn outfit.
         OutfitCatalog outfits = catalog.Outfits;
@@ -90,11 +92,12 @@ internal static class GarageModelsBuilder
         };
     }
 
-    private static string Describe(int stat, float value) => stat switch
+    /// <summary>A stat's figure in the stored language, its decimals written with that language's mark.</summary>
+    public static string Describe(GameText texts, int stat, float value) => stat switch
     {
-        0 => string.Create(CultureInfo.InvariantCulture, $"torque {value:0}"),
-        1 => string.Create(CultureInfo.InvariantCulture, $"1st gear {value:0}"),
-        2 => string.Create(CultureInfo.InvariantCulture, $"brake {value:0}"),
-        _ => string.Create(CultureInfo.InvariantCulture, $"x{value:0.00}"),
+        0 => texts.Format("figuretorque", value.ToString("0", CultureInfo.InvariantCulture)),
+        1 => texts.Format("figuregear", value.ToString("0", CultureInfo.InvariantCulture)),
+        2 => texts.Format("figurebrake", value.ToString("0", CultureInfo.InvariantCulture)),
+        _ => texts.Format("figureair", value.ToString("0.00", CultureInfo.InvariantCulture).Replace(".", texts.Get("decimalmark"), StringComparison.Ordinal)),
     };
 }
