@@ -83,7 +83,7 @@ public sealed partial class Mennnuu
         if (!off)
         {
             // One buzz, so the player feels what was switched on: the pad rumbles or the view shakes.
-            Rally.Platform.Vibration.Vibrate(Game);
+            Rally.Platform.PhoneVibration.Of(Game).Vibrate();
         }
     }
 

@@ -1,7 +1,6 @@
 using Ridgeburn.Engine.Audio;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Scene;
-using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.Rally.Bike;
@@ -21,10 +20,10 @@ public sealed class DusmeSesi : Component
             source.Clip = clips[Game.Random.Range(0, clips.Count)];
             source.Play();
         }
-        bool vibrationOn = !Game.Services.TryGet(out ProfileStore? profile) || profile.GetInt(ProfileKeys.VibrateCik) == 0;
-        if (vibrationOn && !OfARival())
+        // The vibration setting is the phone's own to check.
+        if (!OfARival())
         {
-            PhoneVibration.Of(Game).Vibrate(Game.Time.Time);
+            PhoneVibration.Of(Game).Vibrate();
         }
     }
 

@@ -3,6 +3,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Hosting;
 using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Render;
+using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
 
 namespace Ridgeburn.Rally.Tests.Menu.Settings;
@@ -30,9 +31,9 @@ public sealed class VibrationTests : IDisposable
     {
         var pad = new Pad(connected: true);
         _game.Services.Set<IRumble>(pad);
-        Vibration.Vibrate(_game);
+        PhoneVibration.Of(_game).Vibrate();
         HeadlessHost.RunFrames(_game, 3);
-        Assert.Equal([(Vibration.Strength, CameraShake.Seconds)], pad.Runs);
+        Assert.Equal([(PhoneVibration.Strength, CameraShake.Seconds)], pad.Runs);
         Assert.Equal(Vector3.Zero, _camera.ShakeOffset);
     }
 
@@ -46,12 +47,46 @@ public sealed class VibrationTests : IDisposable
             _game.Services.Set<IRumble>(new Pad(connected: false));
         }
         Vector3 at = _camera.Transform.Position;
-        Vibration.Vibrate(_game);
+        PhoneVibration.Of(_game).Vibrate();
         HeadlessHost.RunFrames(_game, 3, 1f / 60);
         Assert.NotEqual(Vector3.Zero, _camera.ShakeOffset);
         Assert.True(_camera.ShakeOffset.Length() <= CameraShake.Amplitude * 2f);
         HeadlessHost.RunFrames(_game, 30, 1f / 60);
         Assert.Equal(Vector3.Zero, _camera.ShakeOffset);
         Assert.Equal(at, _camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_hits_of_one_crash_buzz_once_and_a_later_crash_buzzes_again()
+    {
+        var pad = new Pad(connected: true);
+        _game.Services.Set<IRumble>(pad);
+        PhoneVibration phone = PhoneVibration.Of(_game);
+        // A thrown rider's limbs land one after another within a few frames.
+        bool[] given = [.. Enumerable.Range(0, 5).Select(_ =>
+        {
+            bool buzzed = phone.Vibrate();
+            HeadlessHost.RunFrames(_game, 2, 1f / 60);
+            return buzzed;
+        })];
+        Assert.Equal([true, false, false, false, false], given);
+        HeadlessHost.RunFrames(_game, 30, 1f / 60);
+        Assert.True(phone.Vibrate());
+        Assert.Equal(2, pad.Runs.Count);
+        Assert.Equal(2, phone.Count);
+    }
+
+    [Fact]
+    public void With_vibration_off_nothing_rumbles_or_shakes()
+    {
+        var pad = new Pad(connected: true);
+        _game.Services.Set<IRumble>(pad);
+        ProfileStore.InMemory().AddTo(_game).SetInt(ProfileKeys.VibrateCik, 1);
+        Assert.False(PhoneVibration.Of(_game).Vibrate());
+        _game.Services.Set<IRumble>(new Pad(connected: false));
+        Assert.False(PhoneVibration.Of(_game).Vibrate());
+        HeadlessHost.RunFrames(_game, 3, 1f / 60);
+        Assert.Empty(pad.Runs);
+        Assert.Equal(Vector3.Zero, _camera.ShakeOffset);
     }
 }
