@@ -14,6 +14,7 @@ public class BrokenContentTests
         { "bikes/motor0.json", "\"airRes\": ", "\"airRes\": -3, \"was\": ", "motor0.json: airRes: -3 is below 0", ["dyno", "--bike", "0", "--upgrades", "none"] },
         { "levels/level2.json", "\"width\": ", "\"width\": 99, \"was\": ", "level2.json: road.width: 99 is outside 5..20", ["sim", "--level", "2", "--seconds", "1"] },
         { "bikes/outfits.json", "\"accent\": \"", "\"accent\": \"blue\", \"was\": \"", "outfits.json: suits[0].accent: \"blue\" must be a colour written #rrggbb", ["sim", "--level", "0", "--seconds", "1"] },
+        { "race/levels.json", "\"starTime\": 45", "\"starTime\": -5", "levels.json: levels[0].starTime: -5 is outside 1..3600", ["levels"] },
     };
 
     [Theory]

@@ -13,12 +13,18 @@ public class LevelAndRaceCommandTests
     }
 
     [Fact]
-    public void Levels_prints_a_line_for_each_of_the_seven_levels_and_the_tutorial_loop()
+    public void Levels_prints_a_line_for_each_of_the_seven_levels_the_tutorial_loop_and_the_race_table()
     {
         var (exit, output, error) = Run("levels");
         Assert.True(exit == 0, error);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(8, lines.Length);
+        Assert.Equal(9, lines.Length);
+        using (JsonDocument table = JsonDocument.Parse(lines[^1]))
+        {
+            Assert.Equal("levels.json", table.RootElement.GetProperty("file").GetString());
+            Assert.Equal(7, table.RootElement.GetProperty("levels").GetInt32());
+        }
+        lines = lines[..^1];
         using (JsonDocument school = JsonDocument.Parse(lines[^1]))
         {
             Assert.Equal("tutorial.json", school.RootElement.GetProperty("file").GetString());

@@ -2,12 +2,13 @@ using Ridgeburn.Rally.Content;
 using System.CommandLine;
 using System.Text.Json;
 using Ridgeburn.Rally.Content.Levels;
+using Ridgeburn.Rally.Content.Race;
 
 namespace Ridgeburn.App.Commands;
 
 /// <summary>
-/// `ridgeburn levels`: checks the level files (or one of them) and the tutorial's practice loop,
-/// and prints one JSON line per file.
+/// `ridgeburn levels`: checks the level files (or one of them), the tutorial's practice loop and
+/// the race's per-level table, and prints one JSON line per file.
 /// A broken file stops it with the file, the field and the reason, and a non-zero exit.
 /// </summary>
 internal static class LevelsCommand
@@ -52,6 +53,10 @@ internal static class LevelsCommand
                         PngWriter.Write(Path.Combine(mapFolder, Path.ChangeExtension(layout.File.FileName, ".png")), plan.Width, plan.Height, plan.Pixels);
                     }
                 }
+                if (one is null)
+                {
+                    output.WriteLine(Describe(RaceTables.ReadFile(RaceTablesFile)));
+                }
                 return 0;
             }
             catch (ContentFileException e)
@@ -61,6 +66,20 @@ internal static class LevelsCommand
             }
         });
         return command;
+    }
+
+    private static string RaceTablesFile => Path.Combine(ContentFolder.Of("race"), "levels.json");
+
+    private static string Describe(RaceTables tables)
+    {
+        var line = new Dictionary<string, object>
+        {
+            ["file"] = Path.GetFileName(RaceTablesFile),
+            ["levels"] = tables.Levels.Count,
+            ["starTimes"] = tables.StarTimes,
+            ["timeAttackLimits"] = tables.TimeAttackLimits,
+        };
+        return JsonSerializer.Serialize(line);
     }
 
     private static string Describe(TrackLayout layout)
