@@ -12,6 +12,7 @@ public static class Program
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        error = new CommandErrorStream(error);
         try
         {
             return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });

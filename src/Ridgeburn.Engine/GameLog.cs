@@ -49,6 +49,22 @@ public sealed class GameLog : IDisposable
         _file?.Write(detail.ToString());
     }
 
+    /// <summary>A line for memory and the log file only, for one its caller has printed already.</summary>
+    public void Unprinted(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
+        string text = level == LogLevel.Info ? line : $"{level.ToString().ToUpperInvariant()}: {line}";
+        _recent.Enqueue(text);
+        while (_recent.Count > Kept)
+        {
+            _recent.Dequeue();
+        }
+        _file?.Write(text);
+    }
+
     public void Write(LogLevel level, string line)
     {
         if (level == LogLevel.Error)

@@ -4,22 +4,23 @@ namespace Ridgeburn.App.Tests;
 
 /// <summary>
 /// A broken content file stops every command with the same one line (file, field, bad value) and no
-/// stack trace. The content folder comes from the environment, so each case runs in its own process.
+/// stack trace, also kept in the data folder's log when the command opened one. The content folder
+/// comes from the environment, so each case runs in its own process.
 /// </summary>
 public class BrokenContentTests
 {
-    public static TheoryData<string, string, string, string, string[]> Cases => new()
+    public static TheoryData<string, string, string, string, string[], bool> Cases => new()
     {
-        // file under content/, text replaced, by, expected error line, command
-        { "bikes/motor0.json", "\"airRes\": ", "\"airRes\": -3, \"was\": ", "motor0.json: airRes: -3 is below 0", ["dyno", "--bike", "0", "--upgrades", "none"] },
-        { "levels/level2.json", "\"width\": ", "\"width\": 99, \"was\": ", "level2.json: road.width: 99 is outside 5..20", ["sim", "--level", "2", "--seconds", "1"] },
-        { "bikes/outfits.json", "\"accent\": \"", "\"accent\": \"blue\", \"was\": \"", "outfits.json: suits[0].accent: \"blue\" must be a colour written #rrggbb", ["sim", "--level", "0", "--seconds", "1"] },
-        { "race/levels.json", "\"starTime\": 45", "\"starTime\": -5", "levels.json: levels[0].starTime: -5 is outside 1..3600", ["levels"] },
+        // file under content/, text replaced, by, expected error line, command, whether it opens the data folder's log
+        { "bikes/motor0.json", "\"airRes\": ", "\"airRes\": -3, \"was\": ", "motor0.json: airRes: -3 is below 0", ["dyno", "--bike", "0", "--upgrades", "none"], false },
+        { "levels/level2.json", "\"width\": ", "\"width\": 99, \"was\": ", "level2.json: road.width: 99 is outside 5..20", ["sim", "--level", "2", "--seconds", "1"], true },
+        { "bikes/outfits.json", "\"accent\": \"", "\"accent\": \"blue\", \"was\": \"", "outfits.json: suits[0].accent: \"blue\" must be a colour written #rrggbb", ["sim", "--level", "0", "--seconds", "1"], true },
+        { "race/levels.json", "\"starTime\": 45", "\"starTime\": -5", "levels.json: levels[0].starTime: -5 is outside 1..3600", ["levels"], false },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_broken_file_stops_the_command_with_one_line_naming_file_field_and_value(string file, string find, string replace, string expected, string[] command)
+    public void A_broken_file_stops_the_command_with_one_line_naming_file_field_and_value(string file, string find, string replace, string expected, string[] command, bool logged)
     {
         using var content = new TempFolder();
         CopyContent(Path.Combine(AppContext.BaseDirectory, "content"), content.Path);
@@ -34,6 +35,12 @@ public class BrokenContentTests
 
         Assert.Equal(1, exit);
         Assert.Equal(expected, error.Trim());
+        string log = Path.Combine(data.Path, "ridgeburn.log");
+        Assert.Equal(logged, File.Exists(log));
+        if (logged)
+        {
+            Assert.Contains("ERROR: " + expected, File.ReadAllText(log), StringComparison.Ordinal);
+        }
     }
 
     private static void CopyContent(string from, string to)

@@ -1,3 +1,4 @@
+using Ridgeburn.Engine;
 using Ridgeburn.Engine.Storage;
 using Ridgeburn.Rally.Content;
 using Ridgeburn.Rally.Content.Levels;
@@ -20,10 +21,34 @@ internal static class CommandErrors
         {
             return run();
         }
-        catch (Exception e) when (Explain(e) is not null)
+        // The filter runs before the command's game is disposed, while its log file is still open.
+        catch (Exception e) when (Explain(e) is { } line && Recorded(error, line))
         {
             return Report(error, e);
         }
+    }
+
+    /// <summary>Prints the line that stops a command (exit 1) and keeps it in the open data folder's log.</summary>
+    public static int Fail(TextWriter error, string line)
+    {
+        error.WriteLine(line);
+        Recorded(error, line);
+        return 1;
+    }
+
+    /// <summary>From now on the line that stops the command is kept in <paramref name="log"/> too (the open data folder's).</summary>
+    public static void LogTo(TextWriter error, GameLog log)
+    {
+        if (error is CommandErrorStream stream)
+        {
+            stream.Follow(log);
+        }
+    }
+
+    private static bool Recorded(TextWriter error, string line)
+    {
+        (error as CommandErrorStream)?.Record(line);
+        return true;
     }
 
     /// <summary>Says what went wrong in one line and gives the exit code: 1 for trouble from outside, <see cref="InternalError"/> for a fault of the program.</summary>

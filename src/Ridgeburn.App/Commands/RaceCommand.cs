@@ -66,6 +66,7 @@ internal static class RaceCommand
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
                 game.Log.Problems = error;
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                CommandErrors.LogTo(error, game.Log);
                 NoticeBanner.Install(game);
                 if (q is { } stored)
                 {
@@ -131,11 +132,8 @@ internal static class RaceCommand
     }
 
     /// <summary>The exit of a game whose last save failed: the log has said why, this says what it means.</summary>
-    public static int SaveFailed(TextWriter error, ProfileStore store)
-    {
-        error.WriteLine($"The profile could not be saved to {store.FilePath}; the changes of this run are lost.");
-        return 1;
-    }
+    public static int SaveFailed(TextWriter error, ProfileStore store) =>
+        CommandErrors.Fail(error, $"The profile could not be saved to {store.FilePath}; the changes of this run are lost.");
 
     private static int Play(Game game)
     {

@@ -62,6 +62,7 @@ internal static class SimCommand
                 using var game = new Game(new GameOptions { Seed = options.Seed, CatchExceptions = true });
                 game.Log.Problems = error;
                 ProfileStore profile = dataDir is null ? ProfileStore.InMemory().AddTo(game) : ProfileStore.Open(game, ProfileStore.ResolveDataFolder(dataDir));
+                CommandErrors.LogTo(error, game.Log);
                 if (dataDir is null)
                 {
                     profile.SetInt(ProfileKeys.Kristal, ScratchCrystals);

@@ -32,6 +32,7 @@ internal static class TutorialCommand
             {
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                CommandErrors.LogTo(error, game.Log);
                 if (b is int model)
                 {
                     store.SetInt(ProfileKeys.Motorum, model);

@@ -63,6 +63,7 @@ internal static class WindowCommand
                 using var game = new Game(new GameOptions { Seed = Environment.TickCount, CatchExceptions = true });
                 game.Log.Problems = error;
                 ProfileStore store = ProfileStore.Open(game, global.DataFolder(parse));
+                CommandErrors.LogTo(error, game.Log);
                 NoticeBanner.Install(game);
                 SceneFailures.ReturnToMenu(game);
                 if (q is { } chosen)
