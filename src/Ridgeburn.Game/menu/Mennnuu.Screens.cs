@@ -22,10 +22,7 @@ public sealed partial class Mennnuu
     {
         choosemap = true;
         single = false;
-        Show(EasyCan, true);
-        Show(MediumCan, true);
-        SetText(HardCan, "x2");
-        SetText(HardKris, "x2");
+        // The difficulty panel's pay figures follow "RaceTip" and the level themselves (DifficultyPay).
         Store.SetInt(ProfileKeys.RaceTip, 0);
     }
 
@@ -33,10 +30,6 @@ public sealed partial class Mennnuu
     {
         choosemap = true;
         single = false;
-        SetText(HardCan, "x1");
-        SetText(HardKris, "x1");
-        Show(EasyCan, false);
-        Show(MediumCan, false);
         Store.SetInt(ProfileKeys.RaceTip, 1);
     }
 

@@ -64,6 +64,18 @@ public sealed class RaceRewards
         return reward;
     }
 
+    /// <summary>
+    /// The most a finish can pay in a mode ("RaceTip": 0 race, 1 time attack, 2 free ride) at a
+    /// difficulty on a level: what the difficulty panel promises. The race pays by place, so its
+    /// figure is the winner's; <see cref="ByPlace"/> says so.
+    /// </summary>
+    public (int Money, int Crystals, bool ByPlace) Best(int raceTip, int difficulty, int level) => raceTip switch
+    {
+        0 => RaceMode(difficulty, level, 1, 0) is var win && win.Money + win.Crystals > 0 ? (win.Money, win.Crystals, true) : (0, 0, false),
+        1 => TimeAttack(difficulty) is var pay ? (pay.Money, pay.Crystals, false) : default,
+        _ => (0, 0, false),
+    };
+
     /// <summary>Time attack pays by difficulty, whatever the level.</summary>
     public RaceReward TimeAttack(int difficulty)
     {

@@ -6,7 +6,7 @@ using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.Rally.Content.Menu.Panels;
 
-/// <summary>The difficulty panel: easy, normal and hard, each with what it pays.</summary>
+/// <summary>The difficulty panel: easy, normal and hard, each with what the chosen mode pays at it.</summary>
 internal static class DifficultyPanelBuilder
 {
     public static void Build(MenuBuild b)
@@ -28,20 +28,39 @@ internal static class DifficultyPanelBuilder
             ui.Button(c, l.Name, new Vector2(0.5f, 0.5f), new Vector2(x, -70f), new Vector2(330f, 120f), l.Text, l.Label, l.Colour, l.Act, 48f);
             ui.Text(c, l.InfoName, new Vector2(0.5f, 0.5f), new Vector2(x, 20f), new Vector2(340f, 44f), l.Info, 28f, MenuUi.Muted);
         }
-        // What each difficulty pays: easy and normal show theirs, hard its multipliers of money and crystals.
-        m.EasyCan = Badge(b, c, "EasyCan", -370f, "x1", MenuUi.MoneyColour).SceneObject.Transform.Parent!.SceneObject;
-        m.MediumCan = Badge(b, c, "MediumCan", 0f, "x1", MenuUi.MoneyColour).SceneObject.Transform.Parent!.SceneObject;
-        m.HardCan = Badge(b, c, "HardCan", 320f, "x2", MenuUi.MoneyColour);
-        m.HardKris = Badge(b, c, "HardKris", 430f, "x2", MenuUi.CrystalColour);
+        // What each difficulty pays in the chosen mode, written by the panel as it shows.
+        var money = new UIText[levels.Length];
+        var crystals = new UIText[levels.Length];
+        var none = new UIText[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            float x = (i - 1) * 370f;
+            money[i] = Badge(b, c, levels[i].Name + "Can", x - 150f, 190f, MenuUi.MoneyColour);
+            crystals[i] = Badge(b, c, levels[i].Name + "Kris", x + 70f, 80f, MenuUi.CrystalColour);
+            none[i] = ui.Text(c, levels[i].Name + "NoPay", new Vector2(0.5f, 0.5f), new Vector2(x, 100f), new Vector2(330f, 50f), "No reward", 30f, MenuUi.Muted);
+            none[i].BestFit = true;
+        }
+        m.EasyCan = money[0].Transform.Parent!.SceneObject;
+        m.MediumCan = money[1].Transform.Parent!.SceneObject;
+        m.HardCan = money[2];
+        m.HardKris = crystals[2];
+        panel.AddComponent<DifficultyPay>(p =>
+        {
+            p.Money = money;
+            p.Crystals = crystals;
+            p.NoPay = none;
+        });
         m.SingleDifPanel = panel;
     }
 
-    private static UIText Badge(MenuBuild b, Transform parent, string name, float x, string text, Color colour)
+    /// <summary>A mark and a figure left-aligned beside it, starting at <paramref name="left"/>; the figure's parent is the badge.</summary>
+    private static UIText Badge(MenuBuild b, Transform parent, string name, float left, float width, Color colour)
     {
-        RectTransform badge = b.Game.CreateElement(name + " Badge", parent, new Vector2(0.5f, 0.5f), new Vector2(x, 100f), new Vector2(110f, 60f));
-        b.Ui.Dot(badge.Transform, "Mark", new Vector2(0f, 0.5f), new Vector2(20f, 0f), 36f, colour);
-        UIText t = b.Ui.Text(badge.Transform, name, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(70f, 60f), text, 36f, colour);
+        RectTransform badge = b.Game.CreateElement(name + " Badge", parent, new Vector2(0.5f, 0.5f), new Vector2(left + width / 2f, 100f), new Vector2(width, 60f));
+        b.Ui.Dot(badge.Transform, "Mark", new Vector2(0f, 0.5f), new Vector2(18f, 0f), 32f, colour);
+        UIText t = b.Ui.Text(badge.Transform, name, new Vector2(0f, 0.5f), new Vector2(42f + (width - 42f) / 2f, 0f), new Vector2(width - 42f, 60f), "", 34f, colour, TextAnchor.MiddleLeft);
         t.Bold = true;
+        t.BestFit = true;
         return t;
     }
 }
