@@ -7,15 +7,7 @@ public sealed class AudioSystem
     private readonly List<AudioListener> _listeners = [];
     private float _volume = 1f;
 
-    public static AudioSystem Of(Game game)
-    {
-        if (!game.Services.TryGet(out AudioSystem? system))
-        {
-            system = new AudioSystem();
-            game.Services.Set(system);
-        }
-        return system;
-    }
+    public static AudioSystem Of(Game game) => game.Services.GetOrAdd(static () => new AudioSystem());
 
     /// <summary>0..1 over everything heard; 0 mutes. Kept across scene loads.</summary>
     public float Volume

@@ -23,15 +23,7 @@ public sealed class HudIcons
 
     public UITexture ArrowDown { get; } = Fill([new(0.5f, 0.86f), new(0.12f, 0.2f), new(0.88f, 0.2f)]);
 
-    public static HudIcons Of(Ridgeburn.Engine.Game game)
-    {
-        if (!game.Services.TryGet(out HudIcons? icons))
-        {
-            icons = new HudIcons();
-            game.Services.Set(icons);
-        }
-        return icons;
-    }
+    public static HudIcons Of(Ridgeburn.Engine.Game game) => game.Services.GetOrAdd(static () => new HudIcons());
 
     private static Vector2[] StarOutline()
     {
