@@ -3,6 +3,7 @@ using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
+using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Bike;
 
@@ -18,7 +19,7 @@ public sealed class DusmeSesi : Component
     {
         if (GetComponent<AudioSource>() is { IsPlaying: false } source && clips.Count > 0)
         {
-            source.Clip = clips[Game.Random.Range(0, clips.Count)];
+            source.Clip = clips[Game.Random.Stream(RandomStreams.Sounds).Range(0, clips.Count)];
             source.Play();
         }
         bool vibrationOn = !Game.Services.TryGet(out ProfileStore? profile) || profile.GetInt(ProfileKeys.VibrateCik) == 0;
