@@ -7,9 +7,10 @@ using Ridgeburn.Rally.Race;
 namespace Ridgeburn.Rally.Tests.Race;
 
 /// <summary>
-/// Ghosts, replays and the before-and-after checks of a change rely on a seed giving the same race.
-/// Two races in one process see the physics engine's shape ids, shared by the whole process, go
-/// on counting, which is what once reordered the contact reports and shifted the seeded draws.
+/// Ghosts, replays and the before-and-after checks of a change rely on a seed giving the same race:
+/// the same positions to the last bit, and the race's and the sounds' random sources drawn alike.
+/// The second race runs after the first in the same process, so nothing one game leaves behind
+/// may steer the next.
 /// </summary>
 public class SeededRaceTests
 {

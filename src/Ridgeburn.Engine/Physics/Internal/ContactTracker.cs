@@ -93,9 +93,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
         (_touching, _touchingNow) = (_touchingNow, _touching);
         _touchingNow.Clear();
 
-        // The physics world finds pairs in an order of its own (its shape ids come from a counter
-        // shared by every world in the process), so the reports are sorted by our own collider ids:
-        // the same race then sends the same events in the same order, and seeded draws stay in step.
+        // The physics world hands pairs over in an order that differs from process to process (its
+        // results do not), so the reports are sorted by our own collider ids: the same race then
+        // sends the same events in the same order, and the draws they make stay in step.
         if (_triggerEvents.Count > 0)
         {
             (Collider A, Collider B, bool Enter)[] events = [.. _triggerEvents];
