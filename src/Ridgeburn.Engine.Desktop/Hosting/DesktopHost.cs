@@ -88,12 +88,21 @@ public sealed class DesktopHost : IDisposable
         _drawing = false;
     }
 
-    /// <summary>Runs frames until the window is closed or the condition says stop.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed, the condition says stop, or the process is asked to
+    /// end (SIGTERM, SIGINT): then the caller's shutdown runs as after closing the window, so the
+    /// profile is saved. A second signal while that shutdown hangs ends the process at once.
+    /// </summary>
     public void Run(Func<bool>? keepGoing = null, float? frameTime = null)
     {
-        while (!Window.CloseRequested && (keepGoing?.Invoke() ?? true))
+        using var signals = new QuitSignals();
+        while (!Window.CloseRequested && !signals.Requested && (keepGoing?.Invoke() ?? true))
         {
             RunFrame(frameTime);
+        }
+        if (signals.Requested)
+        {
+            Game.Log.Info($"{signals.Received}: closing");
         }
     }
 

@@ -181,5 +181,6 @@ public sealed class ParticleEmitter : Component
         return (axis * cosTheta) + (((u * MathF.Cos(phi)) + (v * MathF.Sin(phi))) * sinTheta);
     }
 
-    private float NextFloat() => Game.Random.Value;
+    // Emission follows the frame time, so particles draw from a stream of their own.
+    private float NextFloat() => Game.Random.Stream("particles").Value;
 }

@@ -26,7 +26,7 @@ public sealed class takip : Component
         }
         else
         {
-            sayi = Game.Random.Range(0, 6);
+            sayi = Game.Random.Stream(RandomStreams.Scenery).Range(0, 6);
         }
     }
 }

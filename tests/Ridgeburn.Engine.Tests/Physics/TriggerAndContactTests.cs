@@ -91,6 +91,46 @@ public class TriggerAndContactTests
         Assert.True(box.IsSleeping, "resting boxes fall asleep without new contact reports");
     }
 
+    // What a step's narrow phase might hand over: (first, second, normal pushing second away from first).
+    private static (List<string> Events, List<Contact> Contacts) ReportsFor(params (string A, string B, Vector3 Normal)[] found)
+    {
+        using Game game = NewGame();
+        Rigidbody ball = Box(game, "ball", new Vector3(0f, 50f, 0f), new Vector3(1f));
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0f, -5f, 0f);
+        Recorder log = ball.SceneObject.AddComponent<Recorder>();
+        var colliders = new Dictionary<string, Collider> { ["ball"] = ball.GetComponent<BoxCollider>()! };
+        foreach (string name in new[] { "a", "b", "c" })
+        {
+            colliders[name] = StaticBox(game, name, new Vector3(name[0] * 10f, 0f, 0f), new Vector3(1f));
+        }
+        Run(game, Step);
+        foreach ((string a, string b, Vector3 normal) in found)
+        {
+            Collider ca = colliders[a], cb = colliders[b];
+            game.Physics.Contacts.NoteContact(ca, cb, ca.Shapes[0], cb.Shapes[0], ball.Transform.Position, normal);
+        }
+        game.Physics.Contacts.EndStep();
+        return (log.Events, log.Contacts);
+    }
+
+    [Fact]
+    public void Contacts_that_begin_in_one_step_are_reported_the_same_whatever_order_the_world_finds_them_in()
+    {
+        Vector3 down = -Vector3.UnitY, side = -Vector3.UnitX;
+        // The same contacts found in two orders, one pair handed the other way round, and the pair
+        // (ball, a) touching twice: once head on, once grazing.
+        (List<string> events, List<Contact> contacts) = ReportsFor(("ball", "a", side), ("ball", "b", down), ("c", "ball", -down), ("ball", "a", down));
+        (List<string> events2, List<Contact> contacts2) = ReportsFor(("a", "ball", -down), ("c", "ball", -down), ("ball", "a", side), ("b", "ball", -down));
+
+        Assert.Equal(["contact a", "contact b", "contact c"], events);
+        Assert.Equal(events, events2);
+        Assert.Equal(contacts.Select(c => (c.Other.Name, c.Normal, c.RelativeVelocity)), contacts2.Select(c => (c.Other.Name, c.Normal, c.RelativeVelocity)));
+        // Of a pair's contacts the hardest is reported, seen from the ball: the normal points up at it.
+        Assert.Equal(Vector3.UnitY, contacts[0].Normal);
+        Assert.Equal(5f, contacts[0].ImpactSpeed, 3);
+    }
+
     [Fact]
     public void The_layer_matrix_and_ignored_pairs_let_colliders_pass_through()
     {

@@ -37,7 +37,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, I
         {
             return false;
         }
-        world.Contacts.NoteContact(a.Collider, b.Collider, shapeA, shapeB, pointA, normal);
+        // The middle of the two surface points is the same whichever way round the pair comes.
+        world.Contacts.NoteContact(a.Collider, b.Collider, shapeA, shapeB, ((System.Numerics.Vector3)pointA + (System.Numerics.Vector3)pointB) * 0.5f, normal);
         return true;
     }
 }

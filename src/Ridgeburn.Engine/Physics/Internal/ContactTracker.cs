@@ -25,13 +25,22 @@ internal sealed class ContactTracker(PhysicsWorld world)
     public void NoteContact(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, Vector3 point, Vector3 normal)
     {
         (Collider, Collider) key = Key(a, b);
-        if (!_touchingNow.Add(key) || _touching.Contains(key))
+        _touchingNow.Add(key);
+        if (_touching.Contains(key))
         {
             return;
         }
         Vector3 va = PointVelocity(shapeA.RigidBody, point);
         Vector3 vb = PointVelocity(shapeB.RigidBody, point);
-        _begun.Add((a, b, point, normal, va - vb));
+        // Always from the lower id's side, so the report does not depend on how the pair was handed to us.
+        if (key.Item1 == a)
+        {
+            _begun.Add((a, b, point, normal, va - vb));
+        }
+        else
+        {
+            _begun.Add((b, a, point, -normal, vb - va));
+        }
     }
 
     private static Vector3 PointVelocity(RigidBody? body, Vector3 point) =>
@@ -84,10 +93,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
         (_touching, _touchingNow) = (_touchingNow, _touching);
         _touchingNow.Clear();
 
+        // The physics world hands pairs over in an order that differs from process to process (its
+        // results do not), so the reports are sorted by our own collider ids: the same race then
+        // sends the same events in the same order, and the draws they make stay in step.
         if (_triggerEvents.Count > 0)
         {
             (Collider A, Collider B, bool Enter)[] events = [.. _triggerEvents];
             _triggerEvents.Clear();
+            Array.Sort(events, (x, y) => ComparePairs(x.A, x.B, y.A, y.B) is int c and not 0 ? c : x.Enter.CompareTo(y.Enter));
             foreach ((Collider a, Collider b, bool enter) in events)
             {
                 SendTrigger(a, b, enter);
@@ -98,8 +111,16 @@ internal sealed class ContactTracker(PhysicsWorld world)
         {
             var begun = _begun.ToArray();
             _begun.Clear();
+            Array.Sort(begun, CompareContacts);
+            (Collider, Collider)? last = null;
             foreach ((Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relative) in begun)
             {
+                // One report per pair: the hardest of its contacts this step.
+                if (last is { } seen && seen.Item1 == a && seen.Item2 == b)
+                {
+                    continue;
+                }
+                last = (a, b);
                 // The normal pushes b away from a: it points from a towards b.
                 SendContact(b, new Contact(a, b, point, normal, relative));
                 SendContact(a, new Contact(b, a, point, -normal, -relative));
@@ -167,4 +188,26 @@ internal sealed class ContactTracker(PhysicsWorld world)
     }
 
     private (Collider, Collider) Key(Collider a, Collider b) => world.IdOf(a) <= world.IdOf(b) ? (a, b) : (b, a);
+
+    private int ComparePairs(Collider a1, Collider b1, Collider a2, Collider b2) =>
+        world.IdOf(a1) != world.IdOf(a2) ? world.IdOf(a1).CompareTo(world.IdOf(a2)) : world.IdOf(b1).CompareTo(world.IdOf(b2));
+
+    // By pair, then the fastest approach first; the point breaks what is left of a tie.
+    private int CompareContacts(
+        (Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative) x,
+        (Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative) y)
+    {
+        int c = ComparePairs(x.A, x.B, y.A, y.B);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = Vector3.Dot(y.Relative, y.Normal).CompareTo(Vector3.Dot(x.Relative, x.Normal));
+        if (c != 0)
+        {
+            return c;
+        }
+        c = x.Point.X.CompareTo(y.Point.X);
+        return c != 0 ? c : x.Point.Y != y.Point.Y ? x.Point.Y.CompareTo(y.Point.Y) : x.Point.Z.CompareTo(y.Point.Z);
+    }
 }

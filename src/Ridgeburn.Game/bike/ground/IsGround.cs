@@ -6,6 +6,7 @@ using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.Time;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Bike;
 
@@ -83,15 +84,15 @@ public sealed class IsGround : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(Game.Random.Range(1f, 2f));
+            yield return Wait.Seconds(Game.Random.Stream(RandomStreams.Splashes).Range(1f, 2f));
             if (camurAt && _splashes is { Transform.ChildCount: > 0 } group)
             {
                 float speed = AnaMotor?.GetComponent<pro_bike5>()?.bikeSpeed ?? 0f;
                 int n = group.Transform.ChildCount;
-                for (int i = 0; SplashBurst.GoesOn(Game.Random.Range(1f, SplashBurst.Top(speed)), i); i++)
+                for (int i = 0; SplashBurst.GoesOn(Game.Random.Stream(RandomStreams.Splashes).Range(1f, SplashBurst.Top(speed)), i); i++)
                 {
-                    group.Transform.GetChild(Game.Random.Range(0, n)).SceneObject.SetActive(true);
-                    if (group.Transform.GetChild(Game.Random.Range(0, n)).SceneObject.GetComponent<UIImage>() is { } image)
+                    group.Transform.GetChild(Game.Random.Stream(RandomStreams.Splashes).Range(0, n)).SceneObject.SetActive(true);
+                    if (group.Transform.GetChild(Game.Random.Stream(RandomStreams.Splashes).Range(0, n)).SceneObject.GetComponent<UIImage>() is { } image)
                     {
                         image.Color = Engine.Color.White;
                     }

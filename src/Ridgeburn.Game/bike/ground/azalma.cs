@@ -1,6 +1,7 @@
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Bike;
 
@@ -22,7 +23,7 @@ public sealed class azalma : Component
             {
                 continue;
             }
-            image.Color = Color.Lerp(image.Color, col, Game.Random.Range(0.5f, 1f) * dt);
+            image.Color = Color.Lerp(image.Color, col, Game.Random.Stream(RandomStreams.Splashes).Range(0.5f, 1f) * dt);
             if (image.Color == col)
             {
                 child.SetActive(false);

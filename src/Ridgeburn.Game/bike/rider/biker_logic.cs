@@ -10,6 +10,8 @@ using Ridgeburn.Rally.Menu;
 
 // The designers' names stand, lower case and all.
 #pragma warning disable CS8981
+using Ridgeburn.Rally.Race;
+
 namespace Ridgeburn.Rally.Bike;
 
 /// <summary>
@@ -264,7 +266,7 @@ public sealed class biker_logic : Component, IRiderIK
             MetreBest = h;
             if (GetComponent<AudioSource>() is { IsPlaying: false } source && clip.Count > 0)
             {
-                source.Clip = clip[Game.Random.Range(0, clip.Count)];
+                source.Clip = clip[Game.Random.Stream(RandomStreams.Sounds).Range(0, clip.Count)];
                 source.Play();
             }
         }

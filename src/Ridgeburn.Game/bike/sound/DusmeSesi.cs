@@ -2,6 +2,7 @@ using Ridgeburn.Engine.Audio;
 using Ridgeburn.Engine.Physics;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Rally.Platform;
+using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Bike;
 
@@ -17,7 +18,7 @@ public sealed class DusmeSesi : Component
     {
         if (GetComponent<AudioSource>() is { IsPlaying: false } source && clips.Count > 0)
         {
-            source.Clip = clips[Game.Random.Range(0, clips.Count)];
+            source.Clip = clips[Game.Random.Stream(RandomStreams.Sounds).Range(0, clips.Count)];
             source.Play();
         }
         // The vibration setting is the phone's own to check.

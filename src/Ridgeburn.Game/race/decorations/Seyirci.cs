@@ -43,7 +43,7 @@ public sealed class Seyirci : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(Game.Random.Range(0.3f, 1f));
+            yield return Wait.Seconds(Game.Random.Stream(RandomStreams.Crowd).Range(0.3f, 1f));
             if (Motor is not { Transform.ChildCount: > 0 })
             {
                 continue;
@@ -55,7 +55,7 @@ public sealed class Seyirci : Component
                 Transform member = t.GetChild(i);
                 if (Vector3.Distance(member.Position, player) < Near && member.SceneObject.GetComponent<CrowdAnimation>() is { IsPlaying: false } animation)
                 {
-                    ege = Game.Random.Range(0, 3);
+                    ege = Game.Random.Stream(RandomStreams.Crowd).Range(0, 3);
                     animation.Play(Clips[ege]);
                 }
             }

@@ -22,7 +22,7 @@ public sealed class degis : Component
             yield return Wait.Seconds(Every);
             if (noktlar.Count > 0)
             {
-                Transform.Position = noktlar[Game.Random.Range(0, noktlar.Count - 1)].Position;
+                Transform.Position = noktlar[Game.Random.Stream(RandomStreams.Scenery).Range(0, noktlar.Count - 1)].Position;
             }
         }
     }
