@@ -61,7 +61,10 @@ public static class GroundBuilder
         float dz = h[x, Math.Min(z + 1, nz - 1)] - h[x, Math.Max(z - 1, 0)];
         float slope = MathF.Sqrt(dx * dx + dz * dz) / (2f * cell);
         float patch = 0.5f + 0.5f * MathF.Sin(p.X * 0.021f + MathF.Cos(p.Y * 0.017f) * 2.1f) * MathF.Cos(p.Y * 0.013f - p.X * 0.006f);
-        Color c = Color.Lerp(look.Grass, look.DryGrass, patch * 0.7f);
+        // A finer mottle over the broad patches: a wide field, white snow above all, reads as
+        // ground rolling away instead of a blank.
+        float mottle = 0.5f + 0.5f * MathF.Sin(p.X * 0.13f + MathF.Sin(p.Y * 0.071f) * 1.7f) * MathF.Cos(p.Y * 0.11f - p.X * 0.037f);
+        Color c = Color.Lerp(look.Grass, look.DryGrass, Math.Clamp(patch * 0.7f + (mottle - 0.5f) * 0.5f, 0f, 1f));
         c = Color.Lerp(c, look.Rock, Math.Clamp((slope - 0.45f) * 2.5f, 0f, 1f));
         if (layout.Track.Index.Nearest(p, 12f) is { } hit)
         {
