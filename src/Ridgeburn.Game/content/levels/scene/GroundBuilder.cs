@@ -62,7 +62,7 @@ public static class GroundBuilder
     }
 
     /// <summary>How far the skirt reaches past the terrain's edge: beyond every quality's draw distance.</summary>
-    public const float SkirtReach = 1500f;
+    public const float SkirtReach = 500f;
 
     /// <summary>
     /// A flat ring around the terrain, in the colours of its edge: past the last field the ground
@@ -73,7 +73,7 @@ public static class GroundBuilder
     {
         int nx = heights.GetLength(0);
         int nz = heights.GetLength(1);
-        const int Step = 4;
+        const int Step = 8;
         var rim = new List<(int X, int Z)>();
         for (int x = 0; x < nx - 1; x += Step) { rim.Add((x, 0)); }
         for (int z = 0; z < nz - 1; z += Step) { rim.Add((nx - 1, z)); }
