@@ -9,6 +9,8 @@ public class NumberOptionTests
         { "--after", ["race", "--after", "NaN"] },
         { "--crash-at", ["race", "--crash-at", "NaN"] },
         { "--after", ["screenshot", "--out", "x.png", "--after", "NaN"] },
+        { "--crash", ["screenshot", "--scene", "1", "--out", "x.png", "--crash", "NaN"] },
+        { "--eye", ["screenshot", "--scene", "1", "--out", "x.png", "--eye", "NaN", "--look-at", "0,0,0"] },
         { "--after", ["ride", "--screenshot", "x.png", "--after", "NaN"] },
         { "--seconds", ["bench", "render", "--seconds", "NaN"] },
     };

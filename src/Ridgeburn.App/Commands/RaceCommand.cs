@@ -122,7 +122,7 @@ internal static class RaceCommand
     }
 
     // The rider's joint gives way at the next physics step, as in a hard landing.
-    private static void ThrowRider(Game game)
+    internal static void ThrowRider(Game game)
     {
         if (game.FindComponent<sirala>()?.Motorlar is { Transform.ChildCount: > 0 } racers
             && racers.Transform.GetChild(0).SceneObject.GetComponent<pro_bike5>()?.fake?.SceneObject.GetComponent<Ridgeburn.Engine.Physics.FixedJoint>() is { } joint)

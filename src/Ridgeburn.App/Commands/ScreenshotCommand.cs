@@ -32,7 +32,11 @@ internal static class ScreenshotCommand
         var panel = new Option<string>("--panel") { Description = $"Menu screen to open (scene 0): {string.Join(", ", MenuPanels.Names)}", DefaultValueFactory = _ => "main" };
         var replay = new Option<FileInfo?>("--replay") { Description = "Picture a replay file instead of a scene, at --at seconds into its lap" };
         var at = new Option<float>("--at") { Description = "Seconds into the replay's lap", DefaultValueFactory = _ => 0 };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at };
+        var closeUp = new Option<bool>("--closeup") { Description = "Frame the player's rider close up (his thrown body after --crash)" };
+        var crash = new Option<float?>("--crash") { Description = "Seconds into the run when the player's rider is thrown off" };
+        var eye = new Option<string?>("--eye") { Description = "Put the camera at X,Y,Z (metres) for the picture" };
+        var lookAt = new Option<string?>("--look-at") { Description = "Point the picture's camera at X,Y,Z (with --eye, or --closeup)" };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at, closeUp, crash, eye, lookAt };
         command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -46,7 +50,8 @@ internal static class ScreenshotCommand
             parse.GetValue(level),
             parse.GetValue(step),
             parse.GetValue(language),
-            parse.GetValue(panel)!));
+            parse.GetValue(panel)!,
+            new Framing(parse.GetValue(closeUp), parse.GetValue(crash), parse.GetValue(eye), parse.GetValue(lookAt))));
         return command;
     }
 
@@ -64,9 +69,19 @@ internal static class ScreenshotCommand
         return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height);
     }
 
-    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel)
+    /// <summary>Where the picture's camera stands, and whether the rider is thrown first.</summary>
+    private sealed record Framing(bool CloseUp, float? CrashAt, string? Eye, string? LookAt);
+
+    private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel, Framing framing)
     {
+        var (eye, eyeProblem) = PictureFraming.ParsePoint(framing.Eye, "--eye");
+        var (target, targetProblem) = PictureFraming.ParsePoint(framing.LookAt, "--look-at");
         var problem = RenderScenes.Check(scene, quality)
+            ?? eyeProblem
+            ?? targetProblem
+            ?? (eye.HasValue != target.HasValue && !framing.CloseUp ? "--eye and --look-at go together (or with --closeup)" : null)
+            ?? ((framing.CloseUp || framing.CrashAt is not null) && scene != BikeNames.RaceScene ? $"--closeup and --crash: only the race, scene {BikeNames.RaceScene}, has a rider to frame" : null)
+            ?? (framing.CrashAt is { } crashAt && !(crashAt >= 0 && crashAt <= after) ? $"--crash {crashAt}: must be 0 to --after ({after}) seconds" : null)
             ?? (!(after is >= 0 and <= 3600) ? $"--after {after}: must be 0 to 3600 seconds" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
             ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null)
@@ -105,10 +120,17 @@ internal static class ScreenshotCommand
             using var canvas = withInterface || scene == BikeNames.MenuScene ? host.AddCanvas() : null;
 
             var frames = Math.Max(1, (int)MathF.Round(after / FrameTime));
+            var crashFrame = framing.CrashAt is { } c ? Math.Max(1, (int)MathF.Round(c / FrameTime)) : -1;
             for (var i = 1; i < frames; i++)
             {
+                if (i == crashFrame)
+                {
+                    RaceCommand.ThrowRider(game);
+                }
                 host.RunFrame(FrameTime);
             }
+
+            PictureFraming.Place(game, framing.CloseUp, eye, target);
 
             return UnattendedWindow.SaveNextFrame(game, host, FrameTime, file.FullName, output, error);
         });

@@ -354,9 +354,10 @@ public sealed class pro_bike5 : Component
     /// <summary>Below this speed, in km/h, a motorbike left with no input is held on its brakes.</summary>
     public const float HoldSpeed = 2f;
 
-    // Before the start the front brake holds it already; after it, both brakes when it is left alone.
+    // Both brakes hold it on the grid before the start (on a downhill grid the front brake alone let
+    // it creep into the start gate), and after the start whenever it is left alone.
     private bool HoldsAtRest(controlHub c) =>
-        basla && !crashed && c.Vertical == 0f && !c.rearBrakeOn && !isReverseOn && bikeSpeed < HoldSpeed
+        (!basla || (c.Vertical == 0f && !c.rearBrakeOn && !isReverseOn)) && !crashed && bikeSpeed < HoldSpeed
         && coll_rearWheel!.IsGrounded && !isFrontWheelInAir;
 
     private void Brakes(controlHub c)

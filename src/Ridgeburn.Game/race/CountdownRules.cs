@@ -42,8 +42,12 @@ public static class CountdownRules
         return new CountdownBeat(false, (say - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), voice);
     }
 
-    /// <summary>Start-gate bars tip forward after the release until the first one passes 35 degrees.</summary>
-    public const float GateTipLimit = 35f;
+    /// <summary>
+    /// Start-gate bars tip forward after the release until the first one lies on the road: a bar
+    /// left standing at 35 degrees was ridden through by the whole field.
+    /// </summary>
+    public const float GateTipLimit = 85f;
 
-    public const float GateTipSpeed = 100f;
+    /// <summary>Degrees a second: down before the quickest motorbike reaches its bar.</summary>
+    public const float GateTipSpeed = 200f;
 }

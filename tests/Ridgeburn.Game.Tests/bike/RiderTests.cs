@@ -115,3 +115,32 @@ public class RiderTests
         Assert.Contains(game.Roots, o => o.Name == BikeNames.RivalRagdoll);
     }
 }
+
+public class RagdollShadowTests
+{
+    [Fact]
+    public void A_thrown_rider_has_a_soft_shadow_under_him_while_the_sun_casts_none_and_it_goes_with_him()
+    {
+        using var rig = new BikeRig(cpu: true);
+        rig.Game.Roots.Single(o => o.Name == BikeNames.Terrain).Layer = RivalEyes.GroundLayer;
+        Engine.Render.QualitySettings.Of(rig.Game).Level = 0;
+        Assert.False(Engine.Render.QualitySettings.Of(rig.Game).Current.Shadows);
+        rig.Bike.crashed = true;
+        // Long enough for the throw to land.
+        rig.Steps(150);
+        Engine.Scene.SceneObject ragdoll = rig.Game.Roots.Single(o => o.Name == "RagdollFall" && !o.IsDestroyed);
+        Engine.Scene.Transform pelvis = ragdoll.Transform.GetChild(2);
+        Content.Looks.BlobShadow shadow = rig.Game.AllObjects()
+            .Select(o => o.GetComponent<Content.Looks.BlobShadow>())
+            .Single(b => b is not null && b.Target == pelvis)!;
+        Assert.All(shadow.SceneObject.GetComponentsInChildren<Engine.Render.MeshRenderer>(), r => Assert.True(r.Enabled));
+        // On the ground, below the body and near it.
+        System.Numerics.Vector3 at = shadow.Transform.Position;
+        Assert.InRange(at.Y, -0.1f, 0.2f);
+        Assert.True(System.Numerics.Vector2.Distance(new(at.X, at.Z), new(pelvis.Position.X, pelvis.Position.Z)) < 0.8f, $"{at} under {pelvis.Position}");
+
+        rig.Hub.restartBike = true;
+        rig.Steps(3);
+        Assert.True(shadow.SceneObject.IsDestroyed);
+    }
+}

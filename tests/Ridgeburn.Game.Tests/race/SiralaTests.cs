@@ -197,7 +197,7 @@ public class SiralaTests
     }
 
     [Fact]
-    public void The_start_gate_tips_forward_after_the_release_and_stops_past_35_degrees()
+    public void The_start_gate_tips_forward_after_the_release_and_stops_lying_down()
     {
         using var f = new RaceFixture(rivals: 0);
         var bars = new List<Engine.Scene.SceneObject> { f.Game.CreateObject("Bar0"), f.Game.CreateObject("Bar1") };
@@ -206,7 +206,8 @@ public class SiralaTests
         Assert.Equal(0f, bars[0].Transform.LocalEulerAngles.X, 3);
         f.Run(1f);
         float x = bars[0].Transform.LocalEulerAngles.X;
-        Assert.InRange(x, 35f, 40f);
+        // At most one frame's turn past the limit: lying on the road.
+        Assert.InRange(x, CountdownRules.GateTipLimit, 90f);
         f.Run(1f);
         Assert.Equal(x, bars[0].Transform.LocalEulerAngles.X, 3);
         Assert.Equal(x, bars[1].Transform.LocalEulerAngles.X, 3);

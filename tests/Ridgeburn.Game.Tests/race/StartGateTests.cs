@@ -78,4 +78,47 @@ public class StartGateTests
             Directory.Delete(empty);
         }
     }
+
+    /// <summary>
+    /// The front of every motorbike's front tyre, along the grid's heading, less the bars' foot line:
+    /// below 0 is behind the gate.
+    /// </summary>
+    private static float[] FrontsPastTheBars(Startt startt, Vector3 ahead, float line) =>
+        [.. RaceBikes.Of(startt.Motorlar).Select(b => b.coll_frontWheel!).Select(w => Vector3.Dot(w.Transform.Position, ahead) + w.Radius - line)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_motorbike_reaches_the_gate_while_its_bars_stand(int level)
+    {
+        (Game game, Startt startt, sirala standings) = Race(level);
+        using (game)
+        {
+            var keys = new Engine.Input.ScriptedInput();
+            game.Input.Source = keys;
+            keys.Press(Engine.Input.Key.W);
+            // The bars stand upright until the release: their forward is the grid's heading.
+            Vector3 ahead = standings.StartStand[0].Transform.Forward;
+            float line = Vector3.Dot(standings.StartStand[0].Transform.Position, ahead);
+            startt.Baslatt();
+            float closest = float.MinValue;
+            for (int i = 0; i < 60 * 30 && standings.say > 0; i++)
+            {
+                game.Tick(Frame);
+                closest = Math.Max(closest, FrontsPastTheBars(startt, ahead, line).Max());
+            }
+            Assert.True(closest < -0.1f, $"a front tyre stands {closest:0.00} m past the bars' foot before the release");
+
+            // After the release the bars go down flat before the first tyre gets to them.
+            for (int i = 0; i < 180; i++)
+            {
+                game.Tick(Frame);
+                float front = FrontsPastTheBars(startt, ahead, line).Max();
+                float lowest = standings.StartStand.Min(Tilt);
+                Assert.True(front < -0.1f || lowest > 80f, $"{i} frames after the release a tyre is {front:0.00} m from the bars' foot while a bar stands at {lowest:0}°");
+            }
+            Assert.True(FrontsPastTheBars(startt, ahead, line).Max() > 1f, "nobody got past the gate");
+        }
+    }
+
+    public static TheoryData<int> Levels => [0, 1, 2, 3, 4, 5, 6];
 }

@@ -35,6 +35,7 @@ internal static class Ragdoll
         Part(rig.RightThigh!, pelvis, 6f, 0.085f, 0.46f, new Vector3(0f, -0.22f, 0f));
         Part(rig.RightShin!, rig.RightThigh, 4f, 0.07f, 0.5f, new Vector3(0f, -0.24f, 0f));
         outfits.Dress(body);
+        root.AddComponent<Looks.RagdollShadow>(s => s.Pelvis = pelvis);
         root.SetActive(false);
         return root;
 

@@ -24,6 +24,12 @@ public sealed class BlobShadow : Component
     /// <summary>Size on the ground: across and along the target's heading.</summary>
     public Vector2 Size = new(0.9f, 2f);
 
+    /// <summary>The target's own axis that sets the shadow's heading: forward for a motorbike, the spine for a thrown rider.</summary>
+    public Vector3 LocalAxis = Vector3.UnitZ;
+
+    /// <summary>How far along that axis from the target's origin the shadow centres.</summary>
+    public float Ahead = 0.35f;
+
     private static readonly float[] Rings = [0.5f, 0.3f];
     private MeshRenderer[] _rings = [];
 
@@ -80,7 +86,8 @@ public sealed class BlobShadow : Component
         }
         bool wanted = Target.SceneObject.ActiveInHierarchy && !QualitySettings.Of(Game).Current.Shadows;
         // The motorbike's origin is near its rear axle; the shadow centres between the wheels.
-        Vector3 from = Target.Position + Target.Forward * 0.35f + new Vector3(0f, 0.5f, 0f);
+        Vector3 axis = Vector3.Transform(LocalAxis, Target.Rotation);
+        Vector3 from = Target.Position + axis * Ahead + new Vector3(0f, 0.5f, 0f);
         if (!wanted || !Game.Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, Reach + 0.5f, Ground))
         {
             Show(false, 0f);
@@ -88,7 +95,7 @@ public sealed class BlobShadow : Component
         }
         float height = hit.Distance - 0.5f;
         Show(true, Darkness / Rings.Length * Math.Clamp(1f - height / Reach, 0f, 1f));
-        Vector3 heading = Target.Forward - hit.Normal * Vector3.Dot(Target.Forward, hit.Normal);
+        Vector3 heading = axis - hit.Normal * Vector3.Dot(axis, hit.Normal);
         Transform.Position = hit.Point + hit.Normal * 0.05f;
         Transform.Rotation = Transform.LookRotation(heading.LengthSquared() > 1e-6f ? heading : Vector3.UnitZ, hit.Normal);
         float spread = 1f + 0.3f * Math.Clamp(height, 0f, Reach);

@@ -23,15 +23,23 @@ public static class RoamingObjects
             p.sta = startt;
         });
         bool snow = layout.File.Theme == Theme.Snow;
-        weather.AddComponent<ParticleEmitter>(e =>
+        // Snow falls from above the camera; dust drifts along the ground below it (born up there
+        // it hung in the sky, the intro flight's high above the track for seconds after the start).
+        SceneObject source = weather;
+        if (!snow)
+        {
+            source = game.CreateObject("Drifting Dust", weather.Transform);
+            source.AddComponent<GroundHugger>();
+        }
+        source.AddComponent<ParticleEmitter>(e =>
         {
             e.RateOverTime = snow ? 160f : 12f;
             e.Lifetime = snow ? 5f : 6f;
             e.StartSize = snow ? 0.12f : 0.9f;
             e.EndSizeScale = snow ? 1f : 3f;
             e.StartSpeed = snow ? 2.5f : 0.6f;
-            e.Direction = -Vector3.UnitY;
-            e.SpreadAngle = 80f;
+            e.Direction = snow ? -Vector3.UnitY : new Vector3(1f, 0f, 0.3f);
+            e.SpreadAngle = snow ? 80f : 25f;
             e.StartColor = snow ? new Color(1f, 1f, 1f, 0.9f) : new Color(0.8f, 0.7f, 0.55f, 0.25f);
             e.EndColor = snow ? new Color(1f, 1f, 1f, 0.6f) : new Color(0.8f, 0.7f, 0.55f, 0f);
             e.Gravity = snow ? 0.05f : 0f;

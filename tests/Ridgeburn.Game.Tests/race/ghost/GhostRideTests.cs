@@ -113,7 +113,9 @@ public sealed class GhostRideTests : IDisposable
         Assert.True(float.IsFinite(slow.Gap.LastLineGap), $"last gap {slow.Gap.LastGap}, {slow.Summary}");
         Assert.Equal(2.0f, slow.Gap.LastLineGap, 0.1f);
         Assert.Equal(GhostGap.Behind, slow.Gap.Text!.Color);
-        Assert.StartsWith("+2.0", slow.Gap.Text.Text, StringComparison.Ordinal);
+        // The gap measured, behind: the two rides need not differ by exactly the hold.
+        Assert.StartsWith("+", slow.Gap.Text.Text, StringComparison.Ordinal);
+        Assert.Equal(GhostGap.Format(slow.Gap.LastLineGap), slow.Gap.Text.Text);
         // The slower lap is no best lap: the ghost stays the first one.
         Assert.Equal(kept.Poses.Count, new GhostStore(_folder).Best(0, 0)!.Poses.Count);
     }

@@ -69,7 +69,8 @@ public sealed record StartGrid(
         for (int c = 0; c < given.Columns; c++)
         {
             float u = (c - (given.Columns - 1) / 2f) * given.Spacing;
-            bars.Add(loop.PointAt(front + 1.4f, u));
+            // About a metre clear of the front tyres, so the bars are down before anyone gets to them.
+            bars.Add(loop.PointAt(front + 2.4f, u));
         }
         float side = loop.WidthAt(front) / 2f + 2.4f;
         Vector3 hostesses = loop.PointAt(front + 6f, -side);

@@ -17,6 +17,10 @@ public static class TrackSideBuilder
 
     public const int WallLayer = 0;
 
+    private const float PostHeight = 1.3f;
+    private const float PostFooting = 0.3f;
+    private static readonly float[] RailHeights = [0.6f, 1.1f];
+
     // Made for each build, so no two games share (and recolour) a material.
     private sealed class Paints
     {
@@ -37,8 +41,9 @@ public static class TrackSideBuilder
         ScenerySpec scenery = layout.File.Scenery;
         SceneObject walls = game.CreateObject("Track Side", parent);
         Mesh tyre = Primitives.Cylinder(0.42f, 0.34f, 12);
-        Mesh post = Primitives.Box(new Vector3(0.12f, 1.3f, 0.12f));
-        Mesh rail = Primitives.Box(new Vector3(0.06f, 0.1f, 2.5f));
+        // Posts go a little into the ground, so on a slope neither side of one floats.
+        Mesh post = Primitives.Box(new Vector3(0.12f, PostHeight + PostFooting, 0.12f));
+        Mesh rail = Primitives.Box(new Vector3(0.06f, 0.1f, 1f));
         int wallCount = 0;
         foreach (RoadPath path in layout.Track.Paths)
         {
@@ -49,6 +54,8 @@ public static class TrackSideBuilder
                 turning += path.Line.CurvatureAt(s);
             }
             float outside = turning > 0f ? -1f : 1f;
+            // The post before this one in the same unbroken run of fence, if any.
+            Vector3? lastPost = null;
             for (float s = 6f; s < path.Length - 6f; s += 0.9f)
             {
                 float k = path.Line.CurvatureAt(s);
@@ -56,6 +63,7 @@ public static class TrackSideBuilder
                 float side = k > 0f ? -1f : 1f;
                 if (tight && scenery.TyreWalls)
                 {
+                    lastPost = null;
                     float u = side * (path.WidthAt(s) / 2f + 1.0f);
                     if (!Free(layout, path, s, u, 1.6f))
                     {
@@ -81,17 +89,43 @@ public static class TrackSideBuilder
                     float u = (path.WidthAt(s) / 2f + 5f) * outside;
                     if (!Free(layout, path, s, u, 4f))
                     {
+                        lastPost = null;
                         continue;
                     }
                     Vector3 at = path.PointAt(s, u);
                     at.Y = layout.Ground.Height(new Vector2(at.X, at.Z));
                     float yaw = PathLine.YawOf(path.Line.TangentAt(s));
-                    batch.Add(paint.Post, post, at + new Vector3(0f, 0.65f, 0f), yaw);
-                    batch.Add(paint.Rail, rail, at + new Vector3(0f, 0.6f, 0f), yaw);
-                    batch.Add(paint.Rail, rail, at + new Vector3(0f, 1.1f, 0f), yaw);
+                    batch.Add(paint.Post, post, at + new Vector3(0f, (PostHeight - PostFooting) / 2f, 0f), yaw);
+                    if (lastPost is { } from)
+                    {
+                        foreach (float height in RailHeights)
+                        {
+                            batch.Add(paint.Rail, rail, Rail(from, at, height));
+                        }
+                    }
+                    lastPost = at;
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A unit-length rail stretched from one post's foot to the next, at height above both: on a
+    /// slope it climbs with the ground instead of staying level.
+    /// </summary>
+    internal static Matrix4x4 Rail(Vector3 fromFoot, Vector3 toFoot, float height)
+    {
+        Vector3 along = toFoot - fromFoot;
+        float length = along.Length();
+        Vector3 forward = along / length;
+        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        Vector3 up = Vector3.Cross(forward, right);
+        Vector3 middle = (fromFoot + toFoot) / 2f + new Vector3(0f, height, 0f);
+        return new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X * length, forward.Y * length, forward.Z * length, 0f,
+            middle.X, middle.Y, middle.Z, 1f);
     }
 
     // Nothing of another road (or this one further on) within clearance of the spot.
