@@ -1,6 +1,7 @@
 using Ridgeburn.Engine.Desktop.Fixtures;
 using Ridgeburn.Engine.Input;
 using System.CommandLine;
+using System.Numerics;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.Render;
 using Ridgeburn.Engine.Desktop.UI;
@@ -100,7 +101,7 @@ internal static class ScreenshotCommand
         DirectoryInfo? servicesFolder = scene == BikeNames.MenuScene && panel == "leaderboard" ? Directory.CreateTempSubdirectory("ridgeburn-shot-") : null;
         try
         {
-            return Picture(output, error, scene, after, file, quality, width, height, withInterface, level, step, language, panel, servicesFolder?.FullName);
+            return Picture(output, error, scene, after, file, quality, width, height, withInterface, level, step, language, panel, servicesFolder?.FullName, framing, eye, target);
         }
         finally
         {
@@ -108,7 +109,7 @@ internal static class ScreenshotCommand
         }
     }
 
-    private static int Picture(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel, string? servicesFolder)
+    private static int Picture(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel, string? servicesFolder, Framing framing, Vector3? eye, Vector3? target)
     {
         return CommandErrors.Guard(error, () =>
         {
