@@ -7,6 +7,18 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bo
 {
     private int _nextActor = 1;
 
+    /// <summary>
+    /// Held while relaying the room's calls, and by anyone changing who is in the room, its objects
+    /// or its master; the service's own lock is taken first where both are needed.
+    /// </summary>
+    public Lock Gate { get; } = new();
+
+    /// <summary>The calls being relayed, reused under <see cref="Gate"/>.</summary>
+    public WireWriter Relayed { get; } = new();
+
+    /// <summary>The batch being built from them, reused under <see cref="Gate"/>.</summary>
+    public PendingCalls Batch { get; } = new();
+
     public string Name { get; } = name;
 
     public int MaxPlayers { get; } = maxPlayers;
