@@ -72,7 +72,7 @@ public static class LoadRun
         var latencies = groups.Select(_ => new List<double>()).ToArray();
         bool measuring = false;
         long frameTicks = Stopwatch.Frequency / fps;
-        long pumpTicks = Stopwatch.Frequency / 250;
+        long pumpTicks = frameTicks / 2;
 
         var threads = groups.Select((group, w) => new Thread(() =>
         {
@@ -82,9 +82,17 @@ public static class LoadRun
                 long now = Stopwatch.GetTimestamp();
                 foreach (var bot in group)
                 {
-                    // The bulk clients are load, not probes: read every few milliseconds, their
-                    // thousand sockets cost the machine less, leaving the server its cores.
-                    if (now >= bot.NextPump)
+                    bool frameDue = bot.Racing && now >= bot.NextFrame;
+                    if (frameDue)
+                    {
+                        bot.SendFrame(writer);
+                        bot.Client.Kick();
+                        bot.NextFrame = Math.Max(bot.NextFrame + frameTicks, now - frameTicks);
+                    }
+                    // The bulk clients are load, not probes: read at each frame and once between,
+                    // their thousand sockets cost the machine less, leaving the server its cores;
+                    // and a frame's calls leave in one datagram with the acknowledgements.
+                    if (frameDue || now >= bot.NextPump)
                     {
                         bot.Client.Pump();
                         bot.NextPump = now + pumpTicks;
@@ -100,13 +108,6 @@ public static class LoadRun
                                 latencies[w].Add((received.At - sentAt) * 1000.0 / Stopwatch.Frequency);
                             }
                         }
-                    }
-                    if (bot.Racing && now >= bot.NextFrame)
-                    {
-                        bot.SendFrame(writer);
-                        bot.Client.Kick();
-                        bot.Client.Flush();
-                        bot.NextFrame = Math.Max(bot.NextFrame + frameTicks, now - frameTicks);
                     }
                 }
                 Thread.Sleep(1);
