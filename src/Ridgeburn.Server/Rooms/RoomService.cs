@@ -552,7 +552,7 @@ public sealed class RoomService : IDisposable
         int actor = session.Actor;
         lock (room.Gate)
         {
-            room.Members.Remove(actor);
+            room.Remove(actor);
             session.Room = null;
             session.Actor = 0;
             foreach (int id in room.Objects.Where(o => o.Value.Owner == actor).Select(o => o.Key).ToList())
@@ -662,7 +662,7 @@ public sealed class RoomService : IDisposable
                 batch.Add(written[relayed[next++]]);
             }
             var message = batch.Take();
-            foreach (var member in room.Members.Values)
+            foreach (var member in room.Players)
             {
                 if (member != session && member.TakesBatches)
                 {
@@ -672,7 +672,7 @@ public sealed class RoomService : IDisposable
             }
             first = next;
         }
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.Players)
         {
             if (member != session && !member.TakesBatches)
             {
@@ -776,7 +776,7 @@ public sealed class RoomService : IDisposable
     private void Broadcast(ServerRoom room, ServerMessage message, Session? except)
     {
         message.Write(_writer.Reset());
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.Players)
         {
             if (member != except)
             {

@@ -31,7 +31,11 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bo
 
     public IReadOnlyList<string> LobbyKeys { get; } = lobbyKeys;
 
+    /// <summary>Players by actor number; change it only through <see cref="Add"/> and <see cref="Remove"/>.</summary>
     public SortedDictionary<int, Session> Members { get; } = [];
+
+    /// <summary>The same players as a plain list, walked for every relayed call without allocating.</summary>
+    public List<Session> Players { get; } = [];
 
     public int MasterActor { get; set; }
 
@@ -45,11 +49,20 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bo
     {
         int actor = _nextActor++;
         Members[actor] = session;
+        Players.Add(session);
         if (MasterActor == 0)
         {
             MasterActor = actor;
         }
         return actor;
+    }
+
+    public void Remove(int actor)
+    {
+        if (Members.Remove(actor, out var session))
+        {
+            Players.Remove(session);
+        }
     }
 
     /// <summary>Properties anyone may see: all but the secret ones.</summary>
