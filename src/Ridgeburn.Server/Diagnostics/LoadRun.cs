@@ -10,6 +10,7 @@ namespace Ridgeburn.Server.Diagnostics;
 /// <param name="GeneratorKeptUp">Whether the clients sent at least 98 % of the calls wanted: if not, the load was lighter than asked.</param>
 /// <param name="ServerUdpDrops">Datagrams the system dropped for the server's full receive buffers during the measured time (null: unknown).</param>
 /// <param name="ClientUdpDrops">The same for the load generator's client sockets.</param>
+/// <param name="ServerThreads">The server's threads by name: time on a core, and time ready but waiting for one.</param>
 public sealed record LoadResult(
     int Rooms,
     int Clients,
@@ -35,7 +36,9 @@ public sealed record LoadResult(
     long? ClientUdpDrops,
     int ClientsDisconnected,
     string LoadAverageBefore,
-    string LoadAverage);
+    string LoadAverage,
+    IReadOnlyList<ThreadGroupTimes> ServerThreads,
+    IReadOnlyList<ThreadGroupTimes> GeneratorThreads);
 
 /// <summary>
 /// Fills rooms with five clients each, every client sending the five calls of a rider every frame,
@@ -154,6 +157,8 @@ public static class LoadRun
         var relayBefore = ReadRelayLatency(http, relayLatency);
         long? serverDropsBefore = UdpDrops.Of(server.Id);
         long? clientDropsBefore = UdpDrops.Of(Environment.ProcessId);
+        var serverThreadsBefore = ThreadTimes.Of(server.Id);
+        var ownThreadsBefore = ThreadTimes.Of(Environment.ProcessId);
         server.Refresh();
         var cpuBefore = server.TotalProcessorTime;
         var ownCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -173,6 +178,8 @@ public static class LoadRun
         double elapsed = measured.Elapsed.TotalSeconds;
         double cpu = (server.TotalProcessorTime - cpuBefore).TotalSeconds / elapsed * 100;
         double ownCpu = (Process.GetCurrentProcess().TotalProcessorTime - ownCpuBefore).TotalSeconds / elapsed * 100;
+        var serverThreads = ThreadTimes.Of(server.Id).Since(serverThreadsBefore, measured.Elapsed);
+        var ownThreads = ThreadTimes.Of(Environment.ProcessId).Since(ownThreadsBefore, measured.Elapsed);
         long? serverDrops = UdpDrops.Of(server.Id) - serverDropsBefore;
         long? clientDrops = UdpDrops.Of(Environment.ProcessId) - clientDropsBefore;
         var relay = Subtract(ReadRelayLatency(http, relayLatency), relayBefore);
@@ -192,7 +199,7 @@ public static class LoadRun
         return new LoadResult(rooms, bots.Length, protocol, Math.Round(elapsed, 2), sent, Math.Round(sent / elapsed), wanted, sent / elapsed >= wanted * 0.98, received, Math.Round(received / elapsed),
             Percentile(0.5), Percentile(0.99), all.Length == 0 ? double.NaN : Math.Round(all[^1], 3),
             relay.Values.Sum(), RelayPercentile(relay, 0.5), RelayPercentile(relay, 0.99), RelayPercentile(relay, 1),
-            Math.Round(cpu, 1), Math.Round(peakMemory, 1), Math.Round(ownCpu, 1), serverDrops, clientDrops, dropped, loadBefore, LoadAverage());
+            Math.Round(cpu, 1), Math.Round(peakMemory, 1), Math.Round(ownCpu, 1), serverDrops, clientDrops, dropped, loadBefore, LoadAverage(), serverThreads, ownThreads);
     }
 
     private static Dictionary<int, long> ReadRelayLatency(HttpClient http, Uri? address)
