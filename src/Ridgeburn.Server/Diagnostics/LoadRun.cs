@@ -282,7 +282,9 @@ public static class LoadRun
             Room = room;
             Seat = seat;
             Probe = probe;
-            Client = new RawClient(manual: !probe) { Received = OnReceived };
+            // A probe's frames are kicked out as they are made and its arrivals timed on its receiving
+            // thread, so its network thread's own round can be slow and cost the machine less.
+            Client = new RawClient(manual: !probe, updateMilliseconds: probe ? 5 : 1) { Received = OnReceived };
         }
 
         public bool Probe { get; }
