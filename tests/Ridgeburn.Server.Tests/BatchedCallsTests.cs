@@ -57,6 +57,8 @@ public class BatchedCallsTests
         Assert.Contains(current.AllReceived, packet => packet[0] == (byte)ServerOp.CallBatch);
         Assert.DoesNotContain(old.AllReceived, packet => packet[0] == (byte)ServerOp.CallBatch);
         Assert.True(sender.Connected);
+        // Each relayed call's wait in the server was seen leaving: the load run's figure rests on it.
+        Assert.True(server.Service.RelayLatency.Snapshot().Values.Sum() > 0);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ internal static class BenchServerCommand
             {
                 var result = LoadRun.Run(port, parse.GetValue(rooms), parse.GetValue(seconds), parse.GetValue(fps), server, line => error.WriteLine("bench: " + line), (byte)parse.GetValue(protocol),
                     new Uri(http, Ridgeburn.Protocol.Http.HttpRoutes.RelayLatency));
-                parse.InvocationConfiguration.Output.WriteLine(JsonSerializer.Serialize(new { bench = "server", result }));
+                parse.InvocationConfiguration.Output.WriteLine(JsonSerializer.Serialize(new { bench = "server", serverInSessionOfItsOwn = File.Exists(SetSid), result }));
                 return 0;
             }
             catch (TimeoutException e)
@@ -58,11 +58,20 @@ internal static class BenchServerCommand
         return command;
     }
 
+    private const string SetSid = "/usr/bin/setsid";
+
     /// <summary>Starts `ridgeburn server` on free loopback ports and reads the room port and the HTTP address from its ready line.</summary>
     private static Process StartServer(string data, int? sockets, out int port, out Uri http)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A session of its own, as a deployed server has: the system shares the cores out between
+        // sessions, and in the load generator's the two would split one share.
+        if (File.Exists(SetSid))
+        {
+            start.FileName = SetSid;
+            start.ArgumentList.Add(self);
+        }
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             start.ArgumentList.Add(typeof(BenchServerCommand).Assembly.Location);
