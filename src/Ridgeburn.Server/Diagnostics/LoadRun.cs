@@ -10,6 +10,7 @@ namespace Ridgeburn.Server.Diagnostics;
 /// <param name="GeneratorKeptUp">Whether the clients sent at least 98 % of the calls wanted: if not, the load was lighter than asked.</param>
 /// <param name="ServerUdpDrops">Datagrams the system dropped for the server's full receive buffers during the measured time (null: unknown).</param>
 /// <param name="ClientUdpDrops">The same for the load generator's client sockets.</param>
+/// <param name="ServerReceiveQueueMeanKb">What waited unread in the server's receive buffers, sampled four times a second: time a packet spends there is not in <paramref name="ServerAddedP50Ms"/>.</param>
 /// <param name="ServerThreads">The server's threads by name: time on a core, and time ready but waiting for one.</param>
 public sealed record LoadResult(
     int Rooms,
@@ -34,6 +35,8 @@ public sealed record LoadResult(
     double GeneratorCpuPercent,
     long? ServerUdpDrops,
     long? ClientUdpDrops,
+    double? ServerReceiveQueueMeanKb,
+    double? ServerReceiveQueueMaxKb,
     int ClientsDisconnected,
     string LoadAverageBefore,
     string LoadAverage,
@@ -167,11 +170,16 @@ public static class LoadRun
         var measured = Stopwatch.StartNew();
         Volatile.Write(ref measuring, true);
         double peakMemory = 0;
+        var queued = new List<long>();
         while (measured.Elapsed.TotalSeconds < seconds)
         {
             Thread.Sleep(250);
             server.Refresh();
             peakMemory = Math.Max(peakMemory, server.WorkingSet64 / 1024.0 / 1024.0);
+            if (UdpDrops.Queued(server.Id) is { } bytes)
+            {
+                queued.Add(bytes);
+            }
         }
         Volatile.Write(ref measuring, false);
         server.Refresh();
@@ -199,7 +207,9 @@ public static class LoadRun
         return new LoadResult(rooms, bots.Length, protocol, Math.Round(elapsed, 2), sent, Math.Round(sent / elapsed), wanted, sent / elapsed >= wanted * 0.98, received, Math.Round(received / elapsed),
             Percentile(0.5), Percentile(0.99), all.Length == 0 ? double.NaN : Math.Round(all[^1], 3),
             relay.Values.Sum(), RelayPercentile(relay, 0.5), RelayPercentile(relay, 0.99), RelayPercentile(relay, 1),
-            Math.Round(cpu, 1), Math.Round(peakMemory, 1), Math.Round(ownCpu, 1), serverDrops, clientDrops, dropped, loadBefore, LoadAverage(), serverThreads, ownThreads);
+            Math.Round(cpu, 1), Math.Round(peakMemory, 1), Math.Round(ownCpu, 1), serverDrops, clientDrops,
+            queued.Count == 0 ? null : Math.Round(queued.Average() / 1024, 1), queued.Count == 0 ? null : Math.Round(queued.Max() / 1024.0, 1),
+            dropped, loadBefore, LoadAverage(), serverThreads, ownThreads);
     }
 
     private static Dictionary<int, long> ReadRelayLatency(HttpClient http, Uri? address)

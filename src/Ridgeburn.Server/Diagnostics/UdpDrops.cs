@@ -3,13 +3,19 @@ using System.Globalization;
 namespace Ridgeburn.Server.Diagnostics;
 
 /// <summary>
-/// Datagrams the system dropped because a process's UDP sockets had full receive buffers, read
-/// from /proc (the drops column of /proc/net/udp, matched to the process's sockets by inode).
-/// Null where /proc is not there to read.
+/// A process's UDP sockets as the system sees them, read from /proc (/proc/net/udp matched to the
+/// process's sockets by inode): datagrams dropped for full receive buffers, and what waits in the
+/// buffers unread. Null where /proc is not there to read.
 /// </summary>
 public static class UdpDrops
 {
-    public static long? Of(int processId)
+    /// <summary>Datagrams dropped so far for full receive buffers.</summary>
+    public static long? Of(int processId) => Read(processId)?.Drops;
+
+    /// <summary>Bytes waiting unread in the receive buffers now, system overhead included.</summary>
+    public static long? Queued(int processId) => Read(processId)?.Queued;
+
+    private static (long Drops, long Queued)? Read(int processId)
     {
         try
         {
@@ -23,16 +29,18 @@ public static class UdpDrops
                 }
             }
             long drops = 0;
+            long queued = 0;
             foreach (string line in File.ReadLines("/proc/net/udp").Skip(1))
             {
-                // sl local rem st tx:rx tr:when retrnsmt uid timeout inode ref pointer drops
+                // sl local rem st tx_queue:rx_queue tr:when retrnsmt uid timeout inode ref pointer drops
                 string[] fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (fields.Length >= 13 && inodes.Contains(fields[9]))
                 {
                     drops += long.Parse(fields[12], CultureInfo.InvariantCulture);
+                    queued += long.Parse(fields[4][(fields[4].IndexOf(':', StringComparison.Ordinal) + 1)..], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
                 }
             }
-            return drops;
+            return (drops, queued);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
