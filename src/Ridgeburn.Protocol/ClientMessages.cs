@@ -54,6 +54,7 @@ public abstract record ClientMessage
                 reader.Vector(),
                 reader.Rotation()),
             ClientOp.Call => CallMessage.ReadBody(ref reader),
+            ClientOp.CallBatch => ClientCallBatch.ReadBody(ref reader),
             var op => throw new WireFormatException($"client message {(byte)op} is unknown"),
         };
         reader.End();
@@ -255,5 +256,78 @@ public sealed record CallMessage(int ObjectId, string Name, IReadOnlyList<WireVa
     {
         var (objectId, name, arguments) = ReadCall(ref reader);
         return new CallMessage(objectId, name, arguments);
+    }
+}
+
+/// <summary>
+/// Calls a client made in one frame, sent as one message: a count, then each call as its own call
+/// message behind its length, in the order made. The server checks and relays each on its own.
+/// </summary>
+public sealed record ClientCallBatch(IReadOnlyList<CallMessage> Calls) : ClientMessage
+{
+    public override ClientOp Op => ClientOp.CallBatch;
+
+    protected override void WriteBody(WireWriter writer)
+    {
+        if (Calls.Count is < 1 or > WireLimits.MaxBatchedCalls)
+        {
+            throw new WireFormatException($"a batch holds 1 to {WireLimits.MaxBatchedCalls} calls, not {Calls.Count}");
+        }
+        writer.Byte((byte)Calls.Count);
+        var call = new WireWriter();
+        foreach (var message in Calls)
+        {
+            message.Write(call.Reset());
+            writer.UShort((ushort)call.Length);
+            writer.Bytes(call.Written);
+        }
+    }
+
+    /// <summary>
+    /// Walks a raw batch without building it: each call's bytes (a whole call message) in order.
+    /// Throws on a malformed frame (bad count, a length past the end, bytes left over); the calls
+    /// themselves are checked by whoever reads them.
+    /// </summary>
+    public static int Split(ReadOnlySpan<byte> data, Span<Range> calls)
+    {
+        if (data.Length > WireLimits.MaxMessageBytes)
+        {
+            throw new WireFormatException($"message of {data.Length} bytes is over the limit");
+        }
+        var reader = new WireReader(data);
+        if (reader.Byte() != (byte)ClientOp.CallBatch)
+        {
+            throw new WireFormatException("not a batch of calls");
+        }
+        int count = reader.Count(WireLimits.MaxBatchedCalls);
+        if (count == 0 || count > calls.Length)
+        {
+            throw new WireFormatException($"a batch holds 1 to {Math.Min(calls.Length, WireLimits.MaxBatchedCalls)} calls, not {count}");
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int length = reader.UShort();
+            int start = data.Length - reader.Remaining;
+            reader.Bytes(length);
+            calls[i] = start..(start + length);
+        }
+        reader.End();
+        return count;
+    }
+
+    internal static ClientCallBatch ReadBody(ref WireReader reader)
+    {
+        int count = reader.Count(WireLimits.MaxBatchedCalls);
+        if (count == 0)
+        {
+            throw new WireFormatException("an empty batch");
+        }
+        var calls = new CallMessage[count];
+        for (int i = 0; i < count; i++)
+        {
+            var body = reader.Bytes(reader.UShort());
+            calls[i] = Read(body) as CallMessage ?? throw new WireFormatException("a batch holds something other than a call");
+        }
+        return new ClientCallBatch(calls);
     }
 }

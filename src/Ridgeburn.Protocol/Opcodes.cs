@@ -14,6 +14,9 @@ public enum ClientOp : byte
     LoadScene = 9,
     CreateObject = 10,
     Call = 11,
+
+    /// <summary>Several calls of one frame in one message, for clients of protocol 3 on.</summary>
+    CallBatch = 12,
 }
 
 /// <summary>The first byte of every message the server sends.</summary>

@@ -7,7 +7,8 @@ namespace Ridgeburn.Protocol;
 public static class WireLimits
 {
     /// <summary>Bumped whenever a message changes shape; a peer of another protocol is refused.</summary>
-    public const byte ProtocolVersion = 2;
+    /// <remarks>2: the server may send batches of calls; 3: the client may too.</remarks>
+    public const byte ProtocolVersion = 3;
 
     /// <summary>The oldest protocol still served: a client of protocol 1 gets its calls one message each.</summary>
     public const byte OldestProtocolVersion = 1;

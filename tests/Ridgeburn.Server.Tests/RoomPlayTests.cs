@@ -119,7 +119,8 @@ public class RoomPlayTests
         Wait(() => sniffer.Messages().OfType<JoinedRoom>().Any());
         var riderObject = host.Client.Instantiate("phot", Vector3.Zero, Quaternion.Identity)!;
         host.Client.Call(riderObject, "Namee", "host");
-        Wait(() => sniffer.Messages().OfType<CallDelivered>().Any());
+        // The host's call goes out with its frame, at its next poll.
+        Pump.Until(() => sniffer.Messages().OfType<CallDelivered>().Any(), host);
 
         var messages = sniffer.Messages();
         var joined = messages.OfType<JoinedRoom>().Single();

@@ -14,8 +14,9 @@ internal static class ServerCommand
     public const int DefaultRoomPort = 7777;
     public const int DefaultHttpPort = 7780;
 
-    // A network thread for every four cores, up to four: full rooms need about three.
-    private static readonly int DefaultSockets = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    // A network thread for every two cores, up to eight: with fewer, full rooms on a busy machine
+    // overflow the sockets' receive buffers while the threads wait for a core.
+    private static readonly int DefaultSockets = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     public static Command Create(GlobalOptions global)
     {

@@ -8,6 +8,9 @@ public static class HttpRoutes
     public const string SignIn = "signin";
     public const string Boards = "boards";
 
+    /// <summary>The room service's relay latency counts, for load runs: bucket of ten microseconds to count.</summary>
+    public const string RelayLatency = "rooms/relay-latency";
+
     public static string Board(string board) => $"boards/{Uri.EscapeDataString(board)}";
 
     public static string Achievements => "achievements";

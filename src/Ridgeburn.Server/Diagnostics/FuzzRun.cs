@@ -101,7 +101,7 @@ public static class FuzzRun
     private static byte[] Packet(Random random)
     {
         var writer = new WireWriter();
-        switch (random.Next(8))
+        switch (random.Next(9))
         {
             case 0:
                 return Bytes(random, random.Next(0, 64));
@@ -114,7 +114,7 @@ public static class FuzzRun
                 byte[] body = Bytes(random, random.Next(0, 100));
                 if (body.Length > 0)
                 {
-                    body[0] = (byte)random.Next(1, 12);
+                    body[0] = (byte)random.Next(1, 13);
                 }
                 return body;
             case 4:
@@ -130,6 +130,22 @@ public static class FuzzRun
                 writer.Bool(true);
                 writer.Byte(255);
                 writer.Bytes(Bytes(random, random.Next(0, 40)));
+                return writer.ToArray();
+            case 7:
+                // A batch whose calls are forbidden, broken or not calls at all.
+                var calls = Enumerable.Range(0, random.Next(1, 6)).Select(_ => random.Next(3) switch
+                {
+                    0 => new CallMessage(ObjectIds.First(random.Next(1, Racers + 1)), "AdamMaterial", [0, 0]).ToBytes(),
+                    1 => Bytes(random, random.Next(0, 30)),
+                    _ => Valid(random),
+                }).ToList();
+                writer.Byte((byte)ClientOp.CallBatch);
+                writer.Byte((byte)(random.Next(4) == 0 ? random.Next(256) : calls.Count));
+                foreach (byte[] call in calls)
+                {
+                    writer.UShort((ushort)(random.Next(4) == 0 ? random.Next(65536) : call.Length));
+                    writer.Bytes(call);
+                }
                 return writer.ToArray();
             default:
                 return Valid(random);
@@ -238,19 +254,34 @@ public static class FuzzRun
             var writer = new WireWriter();
             for (int frame = 0; !stop.IsCancellationRequested; frame++)
             {
-                Send(writer, new CallMessage(objectId, "HorVert", [0.5f, -0.25f]));
-                Send(writer, new CallMessage(objectId, "PositionRecivie", [new Vector3(frame, 1, 2), Quaternion.Identity]));
-                Send(writer, new CallMessage(objectId, "AdamMaterial", [Index, frame]));
-                Send(writer, new CallMessage(objectId, "Namee", ["racer" + Index]));
-                Send(writer, new CallMessage(objectId, "Hazzir", [true]));
-                Sent += 5;
+                CallMessage[] calls =
+                [
+                    new(objectId, "HorVert", [0.5f, -0.25f]),
+                    new(objectId, "PositionRecivie", [new Vector3(frame, 1, 2), Quaternion.Identity]),
+                    new(objectId, "AdamMaterial", [Index, frame]),
+                    new(objectId, "Namee", ["racer" + Index]),
+                    new(objectId, "Hazzir", [true]),
+                ];
+                // Every other frame as one batch, as the game sends them; the others call by call.
+                if (frame % 2 == 0)
+                {
+                    Send(writer, new ClientCallBatch(calls));
+                }
+                else
+                {
+                    foreach (var call in calls)
+                    {
+                        Send(writer, call);
+                    }
+                }
+                Sent += calls.Length;
                 Thread.Sleep(16);
             }
         }
 
-        private void Send(WireWriter writer, CallMessage call)
+        private void Send(WireWriter writer, ClientMessage message)
         {
-            call.Write(writer.Reset());
+            message.Write(writer.Reset());
             Client.Send(writer.Written);
         }
 

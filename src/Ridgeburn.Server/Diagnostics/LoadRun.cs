@@ -5,27 +5,50 @@ using Ridgeburn.Protocol;
 namespace Ridgeburn.Server.Diagnostics;
 
 /// <summary>What a load run measured.</summary>
+/// <param name="EndToEndP50Ms">A call's time from its sending to its arrival at another client of the room, as the probe clients saw it.</param>
+/// <param name="ServerAddedP50Ms">A relayed call's time inside the server, from its packet's receipt to the first datagram after it to the receiving client.</param>
+/// <param name="GeneratorKeptUp">Whether the clients sent at least 98 % of the calls wanted: if not, the load was lighter than asked.</param>
+/// <param name="ServerUdpDrops">Datagrams the system dropped for the server's full receive buffers during the measured time (null: unknown).</param>
+/// <param name="ClientUdpDrops">The same for the load generator's client sockets.</param>
+/// <param name="ServerReceiveQueueMeanKb">What waited unread in the server's receive buffers, sampled four times a second: time a packet spends there is not in <paramref name="ServerAddedP50Ms"/>.</param>
+/// <param name="ServerThreads">The server's threads by name: time on a core, and time ready but waiting for one.</param>
 public sealed record LoadResult(
     int Rooms,
     int Clients,
+    int Protocol,
     double Seconds,
     long CallsSent,
     double CallsSentPerSecond,
     double CallsSentPerSecondWanted,
+    bool GeneratorKeptUp,
     long CallsReceived,
     double CallsRelayedPerSecond,
-    double LatencyP50Ms,
-    double LatencyP99Ms,
-    double LatencyMaxMs,
+    double EndToEndP50Ms,
+    double EndToEndP99Ms,
+    double EndToEndMaxMs,
+    long ServerAddedSamples,
+    double ServerAddedP50Ms,
+    double ServerAddedP99Ms,
+    double ServerAddedMaxMs,
     double ServerCpuPercent,
     double ServerMemoryMb,
+    double GeneratorCpuPercent,
+    long? ServerUdpDrops,
+    long? ClientUdpDrops,
+    double? ServerReceiveQueueMeanKb,
+    double? ServerReceiveQueueMaxKb,
     int ClientsDisconnected,
-    string LoadAverage);
+    string LoadAverageBefore,
+    string LoadAverage,
+    IReadOnlyList<ThreadGroupTimes> ServerThreads,
+    IReadOnlyList<ThreadGroupTimes> GeneratorThreads);
 
 /// <summary>
 /// Fills rooms with five clients each, every client sending the five calls of a rider every frame,
 /// and times each call from its sending to its arrival at every other client of the room (in the
 /// first rooms, whose clients run network threads of their own, so arrivals are timed as they land).
+/// The server's own share of that time comes from its relay latency counts, read over HTTP before
+/// and after the measured seconds.
 /// </summary>
 public static class LoadRun
 {
@@ -37,13 +60,15 @@ public static class LoadRun
     private const int ProbeRooms = 10;
 
     /// <param name="protocol">The protocol the clients speak; 1 makes the server send every call on its own, as it did before batches.</param>
-    public static LoadResult Run(int port, int rooms, double seconds, int fps, Process server, Action<string>? progress = null, byte protocol = WireLimits.ProtocolVersion)
+    /// <param name="relayLatency">Where the server's relay latency counts are read; null leaves the server's share unmeasured.</param>
+    public static LoadResult Run(int port, int rooms, double seconds, int fps, Process server, Action<string>? progress = null, byte protocol = WireLimits.ProtocolVersion, Uri? relayLatency = null)
     {
+        string loadBefore = LoadAverage();
         var bots = new Bot[rooms * PerRoom];
         int probeRooms = Math.Min(rooms, ProbeRooms);
         for (int i = 0; i < bots.Length; i++)
         {
-            bots[i] = new Bot(i / PerRoom, i % PerRoom, probe: i / PerRoom < probeRooms);
+            bots[i] = new Bot(i / PerRoom, i % PerRoom, probe: i / PerRoom < probeRooms, batches: protocol >= 3);
         }
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var groups = Enumerable.Range(0, workers).Select(w => bots.Where((_, i) => i % workers == w).ToArray()).ToArray();
@@ -53,6 +78,7 @@ public static class LoadRun
         var latencies = groups.Select(_ => new List<double>()).ToArray();
         bool measuring = false;
         long frameTicks = Stopwatch.Frequency / fps;
+        long pumpTicks = frameTicks / 2;
 
         var threads = groups.Select((group, w) => new Thread(() =>
         {
@@ -62,7 +88,21 @@ public static class LoadRun
                 long now = Stopwatch.GetTimestamp();
                 foreach (var bot in group)
                 {
-                    bot.Client.Pump();
+                    bool frameDue = bot.Racing && now >= bot.NextFrame;
+                    if (frameDue)
+                    {
+                        bot.SendFrame(writer);
+                        bot.Client.Kick();
+                        bot.NextFrame = Math.Max(bot.NextFrame + frameTicks, now - frameTicks);
+                    }
+                    // The bulk clients are load, not probes: read at each frame and once between,
+                    // their thousand sockets cost the machine less, leaving the server its cores;
+                    // and a frame's calls leave in one datagram with the acknowledgements.
+                    if (frameDue || now >= bot.NextPump)
+                    {
+                        bot.Client.Pump();
+                        bot.NextPump = now + pumpTicks;
+                    }
                     while (bot.Inbox.TryDequeue(out var received))
                     {
                         if (received.Sender >= 1 && received.Sender <= PerRoom && Volatile.Read(ref measuring))
@@ -74,13 +114,6 @@ public static class LoadRun
                                 latencies[w].Add((received.At - sentAt) * 1000.0 / Stopwatch.Frequency);
                             }
                         }
-                    }
-                    if (bot.Racing && now >= bot.NextFrame)
-                    {
-                        bot.SendFrame(writer);
-                        bot.Client.Kick();
-                        bot.Client.Flush();
-                        bot.NextFrame = Math.Max(bot.NextFrame + frameTicks, now - frameTicks);
                     }
                 }
                 Thread.Sleep(1);
@@ -123,23 +156,41 @@ public static class LoadRun
         }
         // A warm-up second, then the measured run.
         Thread.Sleep(1000);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var relayBefore = ReadRelayLatency(http, relayLatency);
+        long? serverDropsBefore = UdpDrops.Of(server.Id);
+        long? clientDropsBefore = UdpDrops.Of(Environment.ProcessId);
+        var serverThreadsBefore = ThreadTimes.Of(server.Id);
+        var ownThreadsBefore = ThreadTimes.Of(Environment.ProcessId);
         server.Refresh();
         var cpuBefore = server.TotalProcessorTime;
+        var ownCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long sentBefore = bots.Sum(b => b.Sent);
         long receivedBefore = bots.Sum(b => b.Received);
         var measured = Stopwatch.StartNew();
         Volatile.Write(ref measuring, true);
         double peakMemory = 0;
+        var queued = new List<long>();
         while (measured.Elapsed.TotalSeconds < seconds)
         {
             Thread.Sleep(250);
             server.Refresh();
             peakMemory = Math.Max(peakMemory, server.WorkingSet64 / 1024.0 / 1024.0);
+            if (UdpDrops.Queued(server.Id) is { } bytes)
+            {
+                queued.Add(bytes);
+            }
         }
         Volatile.Write(ref measuring, false);
         server.Refresh();
         double elapsed = measured.Elapsed.TotalSeconds;
         double cpu = (server.TotalProcessorTime - cpuBefore).TotalSeconds / elapsed * 100;
+        double ownCpu = (Process.GetCurrentProcess().TotalProcessorTime - ownCpuBefore).TotalSeconds / elapsed * 100;
+        var serverThreads = ThreadTimes.Of(server.Id).Since(serverThreadsBefore, measured.Elapsed);
+        var ownThreads = ThreadTimes.Of(Environment.ProcessId).Since(ownThreadsBefore, measured.Elapsed);
+        long? serverDrops = UdpDrops.Of(server.Id) - serverDropsBefore;
+        long? clientDrops = UdpDrops.Of(Environment.ProcessId) - clientDropsBefore;
+        var relay = Subtract(ReadRelayLatency(http, relayLatency), relayBefore);
         long sent = bots.Sum(b => b.Sent) - sentBefore;
         long received = bots.Sum(b => b.Received) - receivedBefore;
         stop.Cancel();
@@ -152,8 +203,47 @@ public static class LoadRun
         var all = latencies.SelectMany(l => l).ToArray();
         Array.Sort(all);
         double Percentile(double p) => all.Length == 0 ? double.NaN : Math.Round(all[Math.Min(all.Length - 1, (int)(all.Length * p))], 3);
-        return new LoadResult(rooms, bots.Length, Math.Round(elapsed, 2), sent, Math.Round(sent / elapsed), (double)bots.Length * fps * 5, received, Math.Round(received / elapsed), Percentile(0.5), Percentile(0.99),
-            all.Length == 0 ? double.NaN : Math.Round(all[^1], 3), Math.Round(cpu, 1), Math.Round(peakMemory, 1), dropped, LoadAverage());
+        double wanted = (double)bots.Length * fps * 5;
+        return new LoadResult(rooms, bots.Length, protocol, Math.Round(elapsed, 2), sent, Math.Round(sent / elapsed), wanted, sent / elapsed >= wanted * 0.98, received, Math.Round(received / elapsed),
+            Percentile(0.5), Percentile(0.99), all.Length == 0 ? double.NaN : Math.Round(all[^1], 3),
+            relay.Values.Sum(), RelayPercentile(relay, 0.5), RelayPercentile(relay, 0.99), RelayPercentile(relay, 1),
+            Math.Round(cpu, 1), Math.Round(peakMemory, 1), Math.Round(ownCpu, 1), serverDrops, clientDrops,
+            queued.Count == 0 ? null : Math.Round(queued.Average() / 1024, 1), queued.Count == 0 ? null : Math.Round(queued.Max() / 1024.0, 1),
+            dropped, loadBefore, LoadAverage(), serverThreads, ownThreads);
+    }
+
+    private static Dictionary<int, long> ReadRelayLatency(HttpClient http, Uri? address)
+    {
+        if (address is null)
+        {
+            return [];
+        }
+        string json = http.GetStringAsync(address).GetAwaiter().GetResult();
+        return System.Text.Json.JsonSerializer.Deserialize<Dictionary<int, long>>(json) ?? [];
+    }
+
+    private static Dictionary<int, long> Subtract(Dictionary<int, long> after, Dictionary<int, long> before) =>
+        after.Select(b => (b.Key, Count: b.Value - before.GetValueOrDefault(b.Key))).Where(b => b.Count > 0).ToDictionary(b => b.Key, b => b.Count);
+
+    /// <summary>The upper edge of the bucket the fraction <paramref name="p"/> of waits falls in, in milliseconds.</summary>
+    internal static double RelayPercentile(Dictionary<int, long> buckets, double p)
+    {
+        long total = buckets.Values.Sum();
+        if (total == 0)
+        {
+            return double.NaN;
+        }
+        long rank = Math.Max(1, (long)Math.Ceiling(total * p));
+        long seen = 0;
+        foreach (var (bucket, count) in buckets.OrderBy(b => b.Key))
+        {
+            seen += count;
+            if (seen >= rank)
+            {
+                return (bucket + 1) * Ridgeburn.Server.Rooms.RelayLatency.BucketMicroseconds / 1000.0;
+            }
+        }
+        return double.NaN;
     }
 
     // The machine's load beside the figures: on a shared machine they mean little without it.
@@ -194,12 +284,17 @@ public static class LoadRun
         private long _received;
         private int _frame;
 
-        public Bot(int room, int seat, bool probe)
+        private readonly bool _batches;
+
+        public Bot(int room, int seat, bool probe, bool batches)
         {
+            _batches = batches;
             Room = room;
             Seat = seat;
             Probe = probe;
-            Client = new RawClient(manual: !probe) { Received = OnReceived };
+            // A probe's frames are kicked out as they are made and its arrivals timed on its receiving
+            // thread, so its network thread's own round can be slow and cost the machine less.
+            Client = new RawClient(manual: !probe, updateMilliseconds: probe ? 5 : 1) { Received = OnReceived };
         }
 
         public bool Probe { get; }
@@ -222,6 +317,8 @@ public static class LoadRun
 
         public long NextFrame;
 
+        public long NextPump;
+
         public long Sent;
 
         public int ObjectsSeen => Volatile.Read(ref _objectsSeen);
@@ -234,17 +331,32 @@ public static class LoadRun
             int id = ObjectIds.First(Actor);
             // Stamped as it goes, not when the worker's round began: the worker's own delay is not the server's.
             Volatile.Write(ref SentAt[frame % Ring], Stopwatch.GetTimestamp());
-            Send(writer, new CallMessage(id, "HorVert", [0.8f, -0.1f]));
-            Send(writer, new CallMessage(id, "PositionRecivie", [new Vector3(frame * 0.1f, 2, 3), Quaternion.Identity]));
-            Send(writer, new CallMessage(id, "AdamMaterial", [Seat, frame]));
-            Send(writer, new CallMessage(id, "Namee", ["bot" + Seat]));
-            Send(writer, new CallMessage(id, "Hazzir", [true]));
-            Sent += 5;
+            CallMessage[] calls =
+            [
+                new(id, "HorVert", [0.8f, -0.1f]),
+                new(id, "PositionRecivie", [new Vector3(frame * 0.1f, 2, 3), Quaternion.Identity]),
+                new(id, "AdamMaterial", [Seat, frame]),
+                new(id, "Namee", ["bot" + Seat]),
+                new(id, "Hazzir", [true]),
+            ];
+            if (_batches)
+            {
+                // As the game's client sends them: a frame's calls in one message.
+                Send(writer, new ClientCallBatch(calls));
+            }
+            else
+            {
+                foreach (var call in calls)
+                {
+                    Send(writer, call);
+                }
+            }
+            Sent += calls.Length;
         }
 
-        private void Send(WireWriter writer, CallMessage call)
+        private void Send(WireWriter writer, ClientMessage message)
         {
-            call.Write(writer.Reset());
+            message.Write(writer.Reset());
             Client.Send(writer.Written);
         }
 

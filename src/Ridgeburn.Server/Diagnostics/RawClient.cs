@@ -16,7 +16,8 @@ public sealed class RawClient : IDisposable
     private readonly ConcurrentQueue<byte[]> _received = new();
     private long _lastUpdate = Environment.TickCount64;
 
-    public RawClient(bool manual = false)
+    /// <param name="updateMilliseconds">How often the network thread sends what is due (acknowledgements among it) when nothing kicks it.</param>
+    public RawClient(bool manual = false, int updateMilliseconds = 1)
     {
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) =>
@@ -32,7 +33,7 @@ public sealed class RawClient : IDisposable
                 : info.Reason.ToString();
             Disconnected = true;
         };
-        _manager = new NetManager(listener) { UpdateTime = 1, IPv6Enabled = false, UnsyncedEvents = !manual, AutoRecycle = true, DisconnectTimeout = 10000 };
+        _manager = new NetManager(listener) { UpdateTime = updateMilliseconds, IPv6Enabled = false, UnsyncedEvents = !manual, AutoRecycle = true, DisconnectTimeout = 10000 };
         Manual = manual;
         bool started = manual ? _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6None, 0) : _manager.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
         if (!started)

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Ridgeburn.Protocol;
@@ -55,6 +56,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             });
             web = builder.Build();
             new HttpServices(store, options.Clock, rooms.ServerId).Map(web);
+            web.MapGet("/" + Protocol.Http.HttpRoutes.RelayLatency, () => Results.Json(rooms.RelayLatency.Snapshot()));
             await web.StartAsync().ConfigureAwait(false);
             string url = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             int httpPort = new Uri(url).Port;

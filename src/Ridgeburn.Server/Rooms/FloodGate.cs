@@ -15,15 +15,15 @@ internal sealed class FloodGate(double ratePerSecond, double burst, int strikeLi
 
     public bool ShouldDisconnect => Strikes >= strikeLimit;
 
-    /// <summary>True when the message may be handled.</summary>
-    public bool Admit()
+    /// <summary>True when the message, which counts as <paramref name="messages"/> (a batch of calls counts each), may be handled.</summary>
+    public bool Admit(int messages = 1)
     {
         long now = Environment.TickCount64;
         _tokens = Math.Min(_burst, _tokens + (now - _last) * ratePerSecond / 1000.0);
         _last = now;
-        if (_tokens >= 1)
+        if (_tokens >= messages)
         {
-            _tokens -= 1;
+            _tokens -= messages;
             if (Strikes > 0 && _tokens > _burst / 2)
             {
                 Strikes--;

@@ -3,8 +3,9 @@ using Ridgeburn.Protocol;
 namespace Ridgeburn.Server.Rooms;
 
 /// <summary>
-/// Relayed calls waiting to go to one client as one message: fewer, larger reliable messages are
-/// what lets one network thread keep up with full rooms. A lone call goes as a plain call message.
+/// Relayed calls put together as one message for the room's other clients: fewer, larger reliable
+/// messages are what lets the network threads keep up with full rooms. A lone call goes as a plain
+/// call message.
 /// </summary>
 internal sealed class PendingCalls
 {

@@ -9,9 +9,10 @@ namespace Ridgeburn.Server.Rooms;
 
 /// <summary>
 /// The real-time room service on LiteNetLib: the lobby, rooms, objects and named calls. Network
-/// events are handled as they arrive, one at a time under one lock, so each sender's messages are
-/// relayed in the order they came. Relayed calls wait for the sender thread, which sends each
-/// client what gathered meanwhile as one message, so the busier the server the fewer messages.
+/// events are handled as they arrive, under one lock for the lobby and the rooms' membership, so
+/// each sender's messages are relayed in the order they came. Calls, the bulk of the traffic, take
+/// only their room's lock and are relayed straight from the receiving thread to the room's other
+/// clients; the calls a client sends together in one batch go on together as one.
 /// Nothing a client sends is trusted: every message is parsed with limits, checked against the
 /// sender's rights, rate-limited and, when broken, dropped.
 /// Several sockets may share the port, each with its own network thread: the system hands each
@@ -34,17 +35,12 @@ public sealed class RoomService : IDisposable
     private readonly WireWriter _writer = new();
     private readonly byte[][] _masterOnlyCalls;
     private readonly NetManager[] _managers;
-    private List<Session> _withPendingCalls = [];
-    private List<Session> _sending = [];
-    private readonly AutoResetEvent _callsWaiting = new(false);
-    private Thread? _sender;
-    private volatile bool _stopping;
-    private bool _senderWoken;
     private Timer? _timer;
     private bool _listDirty;
     private long _nextDirectoryRefresh;
     private RoomLocation? _here;
-    private long _lastTrigger;
+    private readonly long[] _lastTrigger;
+    private long _dropped;
 
     /// <param name="directory">The shared room directory, when several servers serve one service.</param>
     /// <param name="sockets">Sockets on the one port, each with a network thread; one thread relays a few hundred thousand calls a second.</param>
@@ -56,6 +52,7 @@ public sealed class RoomService : IDisposable
         _directory = directory;
         _masterOnlyCalls = rules.MasterOnlyCalls.Select(Encoding.UTF8.GetBytes).ToArray();
         _managers = new NetManager[sockets];
+        _lastTrigger = new long[sockets];
         for (int i = 0; i < sockets; i++)
         {
             var listener = new EventBasedNetListener();
@@ -63,7 +60,7 @@ public sealed class RoomService : IDisposable
             listener.ConnectionRequestEvent += request => OnConnectionRequest(request, socket);
             listener.PeerDisconnectedEvent += OnDisconnected;
             listener.NetworkReceiveEvent += (peer, reader, _, _) => OnReceive(peer, reader.GetRemainingBytesSpan());
-            _managers[i] = new NetManager(listener)
+            _managers[i] = new NetManager(listener, new SendStamps(RelayLatency))
             {
                 UnsyncedEvents = true,
                 UpdateTime = 1,
@@ -92,8 +89,11 @@ public sealed class RoomService : IDisposable
         }
     }
 
+    /// <summary>How long relayed calls waited in the server before going out.</summary>
+    public RelayLatency RelayLatency { get; } = new();
+
     /// <summary>Messages dropped as malformed, forbidden or over a client's rate.</summary>
-    public long Dropped { get; private set; }
+    public long Dropped => Interlocked.Read(ref _dropped);
 
     /// <summary>Starts listening on <paramref name="bind"/>; port 0 takes a free one. <paramref name="publicHost"/> is where other servers send clients for this server's rooms.</summary>
     public void Start(IPAddress bind, int port, string? publicHost = null)
@@ -117,22 +117,16 @@ public sealed class RoomService : IDisposable
             Background(_directory.RemoveServerRooms(ServerId));
         }
         _timer = new Timer(_ => Tick(), null, 50, 50);
-        _sender = new Thread(SendPendingCalls) { IsBackground = true, Name = "room service sender" };
-        _sender.Start();
         _log($"room service listening on {bind}:{Port} ({_managers.Length} socket{(_managers.Length == 1 ? "" : "s")}) for game version {_rules.GameVersion}");
     }
 
     public void Dispose()
     {
         _timer?.Dispose();
-        _stopping = true;
-        _callsWaiting.Set();
-        _sender?.Join();
         foreach (var manager in _managers)
         {
             manager.Stop(true);
         }
-        _callsWaiting.Dispose();
         if (_directory is not null)
         {
             Background(_directory.RemoveServerRooms(ServerId));
@@ -164,7 +158,7 @@ public sealed class RoomService : IDisposable
         lock (_gate)
         {
             var peer = request.Accept();
-            var session = new Session(peer, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect), hello.TakesBatches);
+            var session = new Session(peer, socket, hello.Nickname, new FloodGate(_rules.MessagesPerSecond, _rules.Burst, _rules.StrikesToDisconnect), hello.TakesBatches);
             peer.Tag = session;
             _log($"connected {session.Endpoint} as \"{session.Nickname}\"{(_managers.Length > 1 ? $" on socket {socket + 1}" : "")}");
             Send(session, new Welcome(ServerId));
@@ -180,10 +174,6 @@ public sealed class RoomService : IDisposable
                 return;
             }
             peer.Tag = null;
-            lock (session.SendGate)
-            {
-                session.Pending.Clear();
-            }
             _lobby.Remove(session);
             RemoveFromRoom(session);
             _log($"disconnected {session.Endpoint} \"{session.Nickname}\": {info.Reason}");
@@ -192,74 +182,100 @@ public sealed class RoomService : IDisposable
 
     private void OnReceive(NetPeer peer, ReadOnlySpan<byte> data)
     {
-        // A call is checked before taking the lock: the other sockets' threads wait less.
-        var call = data.Length > 0 && data[0] == (byte)ClientOp.Call ? InspectedCall.Of(data) : default;
-        bool wake;
+        long receivedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (data.Length > 0 && data[0] is (byte)ClientOp.Call or (byte)ClientOp.CallBatch)
+        {
+            // Calls are checked before taking a lock: the other sockets' threads wait less.
+            Span<InspectedCall> calls = stackalloc InspectedCall[WireLimits.MaxBatchedCalls];
+            int count = InspectedCall.All(data, calls);
+            if (peer.Tag is Session session)
+            {
+                TriggerUpdate(OnCalls(session, data, calls[..count], receivedAt));
+            }
+            return;
+        }
         lock (_gate)
         {
-            Received(peer, data, call);
-            wake = _withPendingCalls.Count > 0 && !_senderWoken;
-            _senderWoken |= wake;
+            Received(peer, data);
         }
-        if (wake)
+        TriggerUpdate(~0);
+    }
+
+    /// <summary>Handles a call or a batch under its room's lock alone; gives the sockets whose clients were sent something.</summary>
+    private int OnCalls(Session session, ReadOnlySpan<byte> data, ReadOnlySpan<InspectedCall> calls, long receivedAt)
+    {
+        var outcome = default(CallOutcome);
+        bool handled = false;
+        if (session.Room is { } room)
         {
-            _callsWaiting.Set();
+            lock (room.Gate)
+            {
+                if (session.Room == room)
+                {
+                    outcome = ReceivedCalls(session, room, data, calls, receivedAt);
+                    handled = true;
+                }
+            }
         }
-        TriggerUpdate();
+        if (!handled)
+        {
+            // Joining or leaving meanwhile: the membership lock settles which room, if any.
+            lock (_gate)
+            {
+                if (session.Room is { } now)
+                {
+                    lock (now.Gate)
+                    {
+                        outcome = ReceivedCalls(session, now, data, calls, receivedAt);
+                    }
+                }
+                else
+                {
+                    outcome = ReceivedCalls(session, null, data, calls, receivedAt);
+                }
+            }
+        }
+        // Outside the room's lock: a disconnect may run the disconnected event, which takes the membership lock.
+        if (outcome.Disconnect)
+        {
+            Disconnect(session);
+        }
+        return outcome.Sockets;
     }
 
     // What is queued goes out now rather than at the network thread's next tick, but each wake-up
-    // visits every peer, so at most one per fifth of a millisecond.
-    private void TriggerUpdate()
+    // visits every peer of its socket, so at most one per socket per fifth of a millisecond.
+    private void TriggerUpdate(int sockets)
     {
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (now - Volatile.Read(ref _lastTrigger) > TriggerInterval)
+        for (int i = 0; i < _managers.Length; i++)
         {
-            Volatile.Write(ref _lastTrigger, now);
-            foreach (var manager in _managers)
+            if ((sockets & (1 << (i % 32))) != 0 && now - Volatile.Read(ref _lastTrigger[i]) > TriggerInterval)
             {
-                manager.TriggerUpdate();
+                Volatile.Write(ref _lastTrigger[i], now);
+                _managers[i].TriggerUpdate();
             }
         }
     }
 
-    // The sender thread: while it sends one round, the next gathers.
-    private void SendPendingCalls()
+    /// <summary>A call or a batch of calls; none inspected means the batch itself was malformed.</summary>
+    private CallOutcome ReceivedCalls(Session session, ServerRoom? room, ReadOnlySpan<byte> data, ReadOnlySpan<InspectedCall> calls, long receivedAt)
     {
-        while (true)
+        if (!session.Gate.Admit(Math.Max(1, calls.Length)))
         {
-            _callsWaiting.WaitOne();
-            if (_stopping)
-            {
-                return;
-            }
-            lock (_gate)
-            {
-                _senderWoken = false;
-                (_sending, _withPendingCalls) = (_withPendingCalls, _sending);
-            }
-            // Sent outside the room lock, each under its client's own, so the network threads go on.
-            foreach (var session in _sending)
-            {
-                SendPending(session);
-            }
-            _sending.Clear();
-            TriggerUpdate();
+            return new CallOutcome(CountDrop(session), 0);
         }
+        if (calls.IsEmpty || room is null)
+        {
+            session.Gate.Strike();
+            return new CallOutcome(CountDrop(session), 0);
+        }
+        return RelayCalls(session, room, data, calls, receivedAt);
     }
 
-    private static void SendPending(Session session)
-    {
-        lock (session.SendGate)
-        {
-            if (!session.Pending.IsEmpty)
-            {
-                session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
-            }
-        }
-    }
+    private readonly record struct CallOutcome(bool Disconnect, int Sockets);
 
-    private void Received(NetPeer peer, ReadOnlySpan<byte> data, InspectedCall call)
+    private void Received(NetPeer peer, ReadOnlySpan<byte> data)
     {
         if (peer.Tag is not Session session)
         {
@@ -268,16 +284,6 @@ public sealed class RoomService : IDisposable
         if (!session.Gate.Admit())
         {
             Drop(session);
-            return;
-        }
-        if (data.Length > 0 && data[0] == (byte)ClientOp.Call)
-        {
-            // The bulk of the traffic: checked and relayed without building a message.
-            if (!call.WellFormed || !RelayCall(session, data, call))
-            {
-                session.Gate.Strike();
-                Drop(session);
-            }
             return;
         }
         ClientMessage message;
@@ -294,7 +300,7 @@ public sealed class RoomService : IDisposable
         bool accepted;
         try
         {
-            accepted = Handle(session, message, data);
+            accepted = Handle(session, message);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -311,8 +317,22 @@ public sealed class RoomService : IDisposable
 
     private void Drop(Session session)
     {
-        Dropped++;
-        if (session.Gate.ShouldDisconnect && session.Peer.ConnectionState == ConnectionState.Connected)
+        if (CountDrop(session))
+        {
+            Disconnect(session);
+        }
+    }
+
+    /// <summary>Counts a dropped message; true when the client has now earned a disconnect.</summary>
+    private bool CountDrop(Session session)
+    {
+        Interlocked.Increment(ref _dropped);
+        return session.Gate.ShouldDisconnect;
+    }
+
+    private void Disconnect(Session session)
+    {
+        if (session.Peer.ConnectionState == ConnectionState.Connected)
         {
             _log($"dropping {session.Endpoint} \"{session.Nickname}\": too many dropped messages");
             session.Peer.Disconnect(Encoding.UTF8.GetBytes("disconnected for flooding the server"));
@@ -320,12 +340,10 @@ public sealed class RoomService : IDisposable
     }
 
     /// <summary>Handles one well-formed message; false when the sender had no right to send it.</summary>
-    private bool Handle(Session session, ClientMessage message, ReadOnlySpan<byte> raw)
+    private bool Handle(Session session, ClientMessage message)
     {
         switch (message)
         {
-            case CallMessage when InspectedCall.Of(raw) is { WellFormed: true } call:
-                return RelayCall(session, raw, call);
             case JoinLobby:
                 if (session.Room is not null)
                 {
@@ -509,13 +527,17 @@ public sealed class RoomService : IDisposable
     {
         session.InLobby = false;
         _lobby.Remove(session);
-        int actor = room.Add(session);
-        session.Room = room;
-        session.Actor = actor;
-        var players = room.Members.Select(m => new RoomPlayer(m.Key, m.Value.Nickname)).ToList();
-        Send(session, new JoinedRoom(created, room.Name, actor, room.MasterActor, room.MaxPlayers, room.IsOpen, room.IsVisible, room.Scene,
-            room.PublicProperties(_rules.SecretKeys), players, room.Objects.Values.ToList()));
-        Broadcast(room, new PlayerJoined(new RoomPlayer(actor, session.Nickname)), session);
+        int actor;
+        lock (room.Gate)
+        {
+            actor = room.Add(session);
+            session.Actor = actor;
+            session.Room = room;
+            var players = room.Members.Select(m => new RoomPlayer(m.Key, m.Value.Nickname)).ToList();
+            Send(session, new JoinedRoom(created, room.Name, actor, room.MasterActor, room.MaxPlayers, room.IsOpen, room.IsVisible, room.Scene,
+                room.PublicProperties(_rules.SecretKeys), players, room.Objects.Values.ToList()));
+            Broadcast(room, new PlayerJoined(new RoomPlayer(actor, session.Nickname)), session);
+        }
         _log($"\"{session.Nickname}\" joined room \"{room.Name}\" as player {actor} ({room.Members.Count}/{room.MaxPlayers})");
         _listDirty = true;
     }
@@ -528,15 +550,24 @@ public sealed class RoomService : IDisposable
             return;
         }
         int actor = session.Actor;
-        room.Members.Remove(actor);
-        session.Room = null;
-        session.Actor = 0;
-        foreach (int id in room.Objects.Where(o => o.Value.Owner == actor).Select(o => o.Key).ToList())
+        lock (room.Gate)
         {
-            room.Objects.Remove(id);
-            Broadcast(room, new ObjectRemoved(id), null);
+            room.Remove(actor);
+            session.Room = null;
+            session.Actor = 0;
+            foreach (int id in room.Objects.Where(o => o.Value.Owner == actor).Select(o => o.Key).ToList())
+            {
+                room.Objects.Remove(id);
+                Broadcast(room, new ObjectRemoved(id), null);
+            }
+            Broadcast(room, new PlayerLeft(actor), null);
+            if (room.Members.Count > 0 && room.MasterActor == actor)
+            {
+                room.MasterActor = room.Members.Keys.First();
+                Broadcast(room, new MasterChanged(room.MasterActor), null);
+                _log($"room \"{room.Name}\": player {room.MasterActor} is the master client now");
+            }
         }
-        Broadcast(room, new PlayerLeft(actor), null);
         _listDirty = true;
         if (room.Members.Count == 0)
         {
@@ -546,13 +577,6 @@ public sealed class RoomService : IDisposable
             {
                 Background(_directory.RemoveRoom(room.Name, ServerId));
             }
-            return;
-        }
-        if (room.MasterActor == actor)
-        {
-            room.MasterActor = room.Members.Keys.First();
-            Broadcast(room, new MasterChanged(room.MasterActor), null);
-            _log($"room \"{room.Name}\": player {room.MasterActor} is the master client now");
         }
     }
 
@@ -590,54 +614,85 @@ public sealed class RoomService : IDisposable
             return false;
         }
         var created = new RoomObject(create.ObjectId, session.Actor, create.Template, create.Group, create.Position, create.Rotation);
-        room.Objects[create.ObjectId] = created;
-        Broadcast(room, new ObjectCreated(created), session);
+        lock (room.Gate)
+        {
+            room.Objects[create.ObjectId] = created;
+            Broadcast(room, new ObjectCreated(created), session);
+        }
         return true;
     }
 
-    private bool RelayCall(Session session, ReadOnlySpan<byte> raw, InspectedCall call)
+    // The bulk of the traffic: each call checked and relayed without building a message. A call the
+    // sender has no right to is dropped on its own; the others of its batch still go.
+    // Runs under the room's lock, so the room's writers (not the lobby's) are its own.
+    private CallOutcome RelayCalls(Session session, ServerRoom room, ReadOnlySpan<byte> raw, ReadOnlySpan<InspectedCall> calls, long receivedAt)
     {
-        var name = call.Name(raw);
-        if (session.Room is not { } room || !room.Objects.TryGetValue(call.ObjectId, out var target))
+        Span<Range> relayed = stackalloc Range[calls.Length];
+        int count = 0;
+        bool disconnect = false;
+        var relayedCalls = room.Relayed.Reset();
+        foreach (var call in calls)
+        {
+            if (!MayCall(room, session, raw, call))
+            {
+                session.Gate.Strike();
+                disconnect |= CountDrop(session);
+                continue;
+            }
+            // The call goes on as it came, behind the sender's actor number.
+            int start = relayedCalls.Length;
+            relayedCalls.Byte((byte)ServerOp.Call);
+            relayedCalls.Int(session.Actor);
+            relayedCalls.Bytes(raw[call.Message][1..]);
+            relayed[count++] = start..relayedCalls.Length;
+        }
+        if (count == 0)
+        {
+            return new CallOutcome(disconnect, 0);
+        }
+        int sockets = 0;
+        var batch = room.Batch;
+        var written = relayedCalls.Written;
+        relayed = relayed[..count];
+        for (int first = 0; first < relayed.Length;)
+        {
+            int next = first;
+            while (next < relayed.Length && batch.Fits(written[relayed[next]].Length))
+            {
+                batch.Add(written[relayed[next++]]);
+            }
+            var message = batch.Take();
+            foreach (var member in room.Players)
+            {
+                if (member != session && member.TakesBatches)
+                {
+                    member.Relay(message, receivedAt);
+                    sockets |= 1 << (member.Socket % 32);
+                }
+            }
+            first = next;
+        }
+        foreach (var member in room.Players)
+        {
+            if (member != session && !member.TakesBatches)
+            {
+                foreach (var call in relayed)
+                {
+                    member.Relay(written[call], receivedAt);
+                }
+                sockets |= 1 << (member.Socket % 32);
+            }
+        }
+        return new CallOutcome(disconnect, sockets);
+    }
+
+    private bool MayCall(ServerRoom room, Session session, ReadOnlySpan<byte> raw, InspectedCall call)
+    {
+        if (!call.WellFormed || !room.Objects.TryGetValue(call.ObjectId, out var target))
         {
             return false;
         }
-        bool allowed = IsMasterOnly(name) ? room.MasterActor == session.Actor : target.Owner == session.Actor;
-        if (!allowed)
-        {
-            return false;
-        }
-        // The call goes on as it came, behind the sender's actor number.
-        _writer.Reset();
-        _writer.Byte((byte)ServerOp.Call);
-        _writer.Int(session.Actor);
-        _writer.Bytes(raw[1..]);
-        var relayed = _writer.Written;
-        foreach (var member in room.Members.Values)
-        {
-            if (member == session)
-            {
-                continue;
-            }
-            if (!member.TakesBatches)
-            {
-                member.Peer.Send(relayed, DeliveryMethod.ReliableOrdered);
-                continue;
-            }
-            lock (member.SendGate)
-            {
-                if (!member.Pending.Fits(relayed.Length))
-                {
-                    member.Peer.Send(member.Pending.Take(), DeliveryMethod.ReliableOrdered);
-                }
-                if (member.Pending.IsEmpty)
-                {
-                    _withPendingCalls.Add(member);
-                }
-                member.Pending.Add(relayed);
-            }
-        }
-        return true;
+        return IsMasterOnly(call.Name(raw)) ? room.MasterActor == session.Actor : target.Owner == session.Actor;
     }
 
     private bool IsMasterOnly(ReadOnlySpan<byte> name)
@@ -710,51 +765,65 @@ public sealed class RoomService : IDisposable
 
     private void Fail(Session session, ClientOp op, FailureCode code, string message) => Send(session, new OperationFailed(op, code, message));
 
+    // Everything goes to a client on one ordered channel, so calls relayed before a message arrive
+    // before it: an object's calls before its removal.
     private void Send(Session session, ServerMessage message)
     {
         message.Write(_writer.Reset());
-        Deliver(session, _writer.Written);
-    }
-
-    // Calls relayed before a message must arrive before it: an object's calls before its removal.
-    private static void Deliver(Session session, ReadOnlySpan<byte> message)
-    {
-        lock (session.SendGate)
-        {
-            if (!session.Pending.IsEmpty)
-            {
-                session.Peer.Send(session.Pending.Take(), DeliveryMethod.ReliableOrdered);
-            }
-            session.Peer.Send(message, DeliveryMethod.ReliableOrdered);
-        }
+        session.Send(_writer.Written);
     }
 
     private void Broadcast(ServerRoom room, ServerMessage message, Session? except)
     {
         message.Write(_writer.Reset());
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.Players)
         {
             if (member != except)
             {
-                Deliver(member, _writer.Written);
+                member.Send(_writer.Written);
             }
         }
     }
 
     private void Background(Task task) => task.ContinueWith(t => _log("room directory: " + t.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
 
-    /// <summary>A call message checked in place: its object and where its name lies.</summary>
-    private readonly record struct InspectedCall(bool WellFormed, int ObjectId, int NameLength)
+    /// <summary>A call message checked in place: where it lies, its object and where its name lies.</summary>
+    private readonly record struct InspectedCall(bool WellFormed, Range Message, int ObjectId, int NameLength)
     {
         // The op, the object id and the name's length come before the name.
         private const int NameStart = 1 + 4 + 2;
 
-        public static InspectedCall Of(ReadOnlySpan<byte> data)
+        /// <summary>Inspects a call or every call of a batch into <paramref name="calls"/>; 0 when the batch's frame is broken.</summary>
+        public static int All(ReadOnlySpan<byte> data, Span<InspectedCall> calls)
+        {
+            if (data[0] == (byte)ClientOp.Call)
+            {
+                calls[0] = Of(data, ..);
+                return 1;
+            }
+            Span<Range> ranges = stackalloc Range[calls.Length];
+            int count;
+            try
+            {
+                count = ClientCallBatch.Split(data, ranges);
+            }
+            catch (WireFormatException)
+            {
+                return 0;
+            }
+            for (int i = 0; i < count; i++)
+            {
+                calls[i] = Of(data, ranges[i]);
+            }
+            return count;
+        }
+
+        private static InspectedCall Of(ReadOnlySpan<byte> data, Range message)
         {
             try
             {
-                var name = CallMessage.Inspect(data, out int objectId);
-                return new InspectedCall(true, objectId, name.Length);
+                var name = CallMessage.Inspect(data[message], out int objectId);
+                return new InspectedCall(true, message, objectId, name.Length);
             }
             catch (WireFormatException)
             {
@@ -762,6 +831,6 @@ public sealed class RoomService : IDisposable
             }
         }
 
-        public ReadOnlySpan<byte> Name(ReadOnlySpan<byte> data) => data.Slice(NameStart, NameLength);
+        public ReadOnlySpan<byte> Name(ReadOnlySpan<byte> data) => data[Message].Slice(NameStart, NameLength);
     }
 }

@@ -7,6 +7,18 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bo
 {
     private int _nextActor = 1;
 
+    /// <summary>
+    /// Held while relaying the room's calls, and by anyone changing who is in the room, its objects
+    /// or its master; the service's own lock is taken first where both are needed.
+    /// </summary>
+    public Lock Gate { get; } = new();
+
+    /// <summary>The calls being relayed, reused under <see cref="Gate"/>.</summary>
+    public WireWriter Relayed { get; } = new();
+
+    /// <summary>The batch being built from them, reused under <see cref="Gate"/>.</summary>
+    public PendingCalls Batch { get; } = new();
+
     public string Name { get; } = name;
 
     public int MaxPlayers { get; } = maxPlayers;
@@ -19,7 +31,11 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bo
 
     public IReadOnlyList<string> LobbyKeys { get; } = lobbyKeys;
 
+    /// <summary>Players by actor number; change it only through <see cref="Add"/> and <see cref="Remove"/>.</summary>
     public SortedDictionary<int, Session> Members { get; } = [];
+
+    /// <summary>The same players as a plain list, walked for every relayed call without allocating.</summary>
+    public List<Session> Players { get; } = [];
 
     public int MasterActor { get; set; }
 
@@ -33,11 +49,20 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isVisible, bo
     {
         int actor = _nextActor++;
         Members[actor] = session;
+        Players.Add(session);
         if (MasterActor == 0)
         {
             MasterActor = actor;
         }
         return actor;
+    }
+
+    public void Remove(int actor)
+    {
+        if (Members.Remove(actor, out var session))
+        {
+            Players.Remove(session);
+        }
     }
 
     /// <summary>Properties anyone may see: all but the secret ones.</summary>

@@ -3,16 +3,15 @@ using LiteNetLib;
 namespace Ridgeburn.Server.Rooms;
 
 /// <summary>One connected client.</summary>
-internal sealed class Session(NetPeer peer, string nickname, FloodGate gate, bool takesBatches)
+internal sealed class Session(NetPeer peer, int socket, string nickname, FloodGate gate, bool takesBatches)
 {
+    /// <summary>Which of the service's sockets the client talks to.</summary>
+    public int Socket { get; } = socket;
+
+    private long _oldestUnsent;
+
     /// <summary>Whether the client reads batched calls; an older one gets each call on its own.</summary>
     public bool TakesBatches { get; } = takesBatches;
-
-    /// <summary>Relayed calls not sent yet; anything else sent to the client goes after them.</summary>
-    public PendingCalls Pending { get; } = new();
-
-    /// <summary>Held while touching <see cref="Pending"/> or sending, so the sender thread needs no room lock.</summary>
-    public Lock SendGate { get; } = new();
 
     public NetPeer Peer { get; } = peer;
 
@@ -31,4 +30,16 @@ internal sealed class Session(NetPeer peer, string nickname, FloodGate gate, boo
 
     /// <summary>A request waiting on the shared room directory; others are refused meanwhile.</summary>
     public bool AwaitingDirectory { get; set; }
+
+    public void Send(ReadOnlySpan<byte> message) => Peer.Send(message, DeliveryMethod.ReliableOrdered);
+
+    /// <summary>Sends a relayed call or batch that arrived at <paramref name="receivedAt"/>, noting the time if none is waiting.</summary>
+    public void Relay(ReadOnlySpan<byte> message, long receivedAt)
+    {
+        Peer.Send(message, DeliveryMethod.ReliableOrdered);
+        Interlocked.CompareExchange(ref _oldestUnsent, receivedAt, 0);
+    }
+
+    /// <summary>The receipt time of the oldest relayed message not yet seen on the wire, or 0; clears it.</summary>
+    public long TakeOldestUnsent() => Volatile.Read(ref _oldestUnsent) == 0 ? 0 : Interlocked.Exchange(ref _oldestUnsent, 0);
 }

@@ -8,7 +8,8 @@ using Ridgeburn.Protocol;
 namespace Ridgeburn.Rally.Platform.Rooms;
 
 /// <summary>
-/// The game's side of the room service. Requests go out at once; everything that comes back
+/// The game's side of the room service. Requests go out at once, calls together at the end of the
+/// frame (in <see cref="Poll"/>, or before the next request, so the order holds); everything that comes back
 /// (state changes, lists, joins, objects, calls) is delivered to the callback targets from
 /// <see cref="Poll"/>, which the game calls once per frame on its own thread. Requests return false,
 /// and send nothing, when the client is not in a state to make them.
@@ -21,6 +22,7 @@ public sealed class RoomClient : IDisposable
     private readonly Queue<Action> _deferred = new();
     private readonly Dictionary<int, NetworkObject> _objects = [];
     private readonly WireWriter _writer = new();
+    private readonly FrameCalls _frameCalls = new();
     private NetManager? _manager;
     private NetPeer? _peer;
     private string _gameVersion = "";
@@ -223,16 +225,23 @@ public sealed class RoomClient : IDisposable
     /// <summary>
     /// Sends a named call on an object to every other client of the room, unbuffered; the others
     /// receive one sender's calls in the order sent. The server drops calls on objects of other owners.
+    /// The frame's calls go out together at the next <see cref="Poll"/>.
     /// </summary>
     public bool Call(NetworkObject target, string name, params WireValue[] arguments)
     {
-        if (!InRoom || !_objects.ContainsKey(target.ObjectId))
+        if (!InRoom || _peer is null || !_objects.ContainsKey(target.ObjectId))
         {
             return false;
         }
+        var call = new CallMessage(target.ObjectId, name, arguments);
         try
         {
-            return Send(new CallMessage(target.ObjectId, name, arguments));
+            if (!_frameCalls.TryAdd(call))
+            {
+                SendFrameCalls();
+                _frameCalls.TryAdd(call);
+            }
+            return true;
         }
         catch (WireFormatException)
         {
@@ -240,14 +249,32 @@ public sealed class RoomClient : IDisposable
         }
     }
 
-    /// <summary>Delivers what has arrived since the last poll. Call once per frame.</summary>
+    /// <summary>Sends the frame's calls and delivers what has arrived since the last poll. Call once per frame.</summary>
     public void Poll()
     {
+        SendFrameCalls();
         for (int pending = _deferred.Count; pending > 0; pending--)
         {
             _deferred.Dequeue()();
         }
         _manager?.PollEvents();
+        // Calls made by the callbacks just delivered go now rather than a frame later.
+        SendFrameCalls();
+    }
+
+    private void SendFrameCalls()
+    {
+        if (_frameCalls.IsEmpty)
+        {
+            return;
+        }
+        if (_peer is null)
+        {
+            _frameCalls.Clear();
+            return;
+        }
+        _peer.Send(_frameCalls.Take(), DeliveryMethod.ReliableOrdered);
+        _manager?.TriggerUpdate();
     }
 
     public void Dispose() => Close();
@@ -323,6 +350,7 @@ public sealed class RoomClient : IDisposable
         var manager = _manager;
         _manager = null;
         _peer = null;
+        _frameCalls.Clear();
         manager?.Stop(true);
         CurrentRoom = null;
         LocalActor = 0;
@@ -361,6 +389,8 @@ public sealed class RoomClient : IDisposable
         {
             return false;
         }
+        // The frame's calls were made before this request: they go first.
+        SendFrameCalls();
         message.Write(_writer.Reset());
         _peer.Send(_writer.Written, DeliveryMethod.ReliableOrdered);
         // Out now, not at the network thread's next tick.
