@@ -109,6 +109,7 @@ internal static class BenchRenderCommand
                 allocatedBytesMedianFrame = measured > 1 ? perFrame[measured / 2] : 0,
                 phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),
                 meshes = last.MeshesDrawn,
+                triangles = last.Triangles,
                 shadowCasters = last.ShadowCasters,
                 particles = last.Particles,
                 farClip = last.FarClip,
