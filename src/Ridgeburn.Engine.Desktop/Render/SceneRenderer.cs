@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[]?[] _pointPositions = new Vector4[LitShader.MaxPointLights + 1][];
     private readonly Vector3[]?[] _pointColours = new Vector3[LitShader.MaxPointLights + 1][];
     private bool _shadowsThisFrame;
-    private float _pixelsAtOneMetre;
+    private float _lodPixelsAtOneMetre;
 
     // Objects up to about a motorbike's size pick a level of detail; whole-level merges never would.
     private const float MaxLodRadius = 4;
@@ -82,7 +82,8 @@ public sealed class SceneRenderer : IDisposable
         var projection = GlSpace.Perspective(camera.FieldOfView * MathF.PI / 180, aspect, camera.Near, far);
         var frustum = Frustum.FromMatrix(GlSpace.Mirror * view * projection);
         var viewInfo = new ViewInfo(eye.Position, eye.Forward, eye.Right, eye.Up, far);
-        _pixelsAtOneMetre = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        // The lower qualities pick coarser versions as if everything stood further away.
+        _lodPixelsAtOneMetre = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360) * preset.DetailScale;
 
         var sun = Sun(world);
         var castShadows = preset.Shadows && sun is { Shadows: true };
@@ -202,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
             if (radius <= MaxLodRadius)
             {
                 // Small on screen: a coarser version looks the same and costs a fraction.
-                mesh = mesh.ForScreenRadius(radius * _pixelsAtOneMetre / Math.Max(Vector3.Distance(centre, view.Position), 0.01f));
+                mesh = mesh.ForScreenRadius(radius * _lodPixelsAtOneMetre / Math.Max(Vector3.Distance(centre, view.Position), 0.01f));
             }
 
             if (DynamicBatches.Accepts(mesh, material))
