@@ -16,7 +16,8 @@ public sealed class DesktopHost : IDisposable
     private const float MaxFrameTime = 0.1f;
     private readonly Stopwatch _clock = new();
     private readonly Stopwatch _phase = new();
-    private static readonly string[] ScenePartNames = [.. Enum.GetNames<RenderPhase>().Select(n => "scene." + n.ToLowerInvariant())];
+    private static readonly RenderPhase[] SceneParts = Enum.GetValues<RenderPhase>();
+    private static readonly string[] ScenePartNames = [.. SceneParts.Select(p => "scene." + p.ToString().ToLowerInvariant())];
     private double _drawSeconds;
     private bool _drawing;
 
@@ -107,7 +108,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Renderer.Render(Game, width, height);
         Lap("scene");
-        foreach (var part in Enum.GetValues<RenderPhase>())
+        foreach (var part in SceneParts)
         {
             // Parts of "scene", not added to the frame's total a second time.
             Stats.AddPhase(ScenePartNames[(int)part], Renderer.Phases[part]);
