@@ -22,6 +22,12 @@ public sealed class CommandTests(XvfbFixture display)
         Assert.True(root.GetProperty("p99FrameMs").GetDouble() > 0);
         Assert.Equal(farClip, root.GetProperty("farClip").GetDouble());
         Assert.Equal(samples, root.GetProperty("samples").GetInt32());
+        Assert.True(root.GetProperty("trianglesPerFrame").GetInt32() > 0);
+        // The scene's parts are timed inside it: together never more than the whole.
+        var phases = root.GetProperty("phaseMs").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
+        var parts = phases.Where(p => p.Key.StartsWith("scene.", StringComparison.Ordinal)).ToList();
+        Assert.Contains(parts, p => p.Key == "scene.opaque" && p.Value > 0);
+        Assert.True(parts.Sum(p => p.Value) <= phases["scene"] + 0.05, string.Join(", ", phases));
     }
 
     [Theory]

@@ -65,8 +65,10 @@ internal static class BenchRenderCommand
             int measured = 0;
             long previous = allocatedBefore;
             start = DateTime.UtcNow;
+            long triangles = 0;
             host.Run(() =>
             {
+                triangles += host.Renderer.LastFrame.Triangles;
                 long now = GC.GetAllocatedBytesForCurrentThread();
                 if (measured < perFrame.Length)
                 {
@@ -109,6 +111,7 @@ internal static class BenchRenderCommand
                 allocatedBytesMedianFrame = measured > 1 ? perFrame[measured / 2] : 0,
                 phaseMs = stats.PhaseMeanMs().ToDictionary(p => p.Key, p => Math.Round(p.Value, 2)),
                 meshes = last.MeshesDrawn,
+                trianglesPerFrame = triangles / Math.Max(1, stats.Frames),
                 shadowCasters = last.ShadowCasters,
                 particles = last.Particles,
                 farClip = last.FarClip,

@@ -16,6 +16,8 @@ public sealed class DesktopHost : IDisposable
     private const float MaxFrameTime = 0.1f;
     private readonly Stopwatch _clock = new();
     private readonly Stopwatch _phase = new();
+    private static readonly RenderPhase[] SceneParts = Enum.GetValues<RenderPhase>();
+    private static readonly string[] ScenePartNames = [.. SceneParts.Select(p => "scene." + p.ToString().ToLowerInvariant())];
     private double _drawSeconds;
     private bool _drawing;
 
@@ -115,6 +117,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Renderer.Render(Game, width, height);
         Lap("scene");
+        foreach (var part in SceneParts)
+        {
+            // Parts of "scene", not added to the frame's total a second time.
+            Stats.AddPhase(ScenePartNames[(int)part], Renderer.Phases[part]);
+        }
+
         foreach (var overlay in Overlays)
         {
             overlay.Draw();

@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[]?[] _pointPositions = new Vector4[LitShader.MaxPointLights + 1][];
     private readonly Vector3[]?[] _pointColours = new Vector3[LitShader.MaxPointLights + 1][];
     private bool _shadowsThisFrame;
-    private float _pixelsAtOneMetre;
+    private float _lodPixelsAtOneMetre;
 
     // Objects up to about a motorbike's size pick a level of detail; whole-level merges never would.
     private const float MaxLodRadius = 4;
@@ -49,6 +49,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew, for benches and tests.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Where the last frame's time went on the calling thread, for benches.</summary>
+    public RenderPhases Phases { get; } = new();
+
     /// <summary>How 3D text becomes pixels; swap in a font that covers every language.</summary>
     public ITextRasterizer TextRasterizer
     {
@@ -71,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        Phases.Start();
         var eye = camera.Transform;
         var far = camera.EffectiveFar;
         var aspect = width / (float)Math.Max(1, height);
@@ -78,7 +82,8 @@ public sealed class SceneRenderer : IDisposable
         var projection = GlSpace.Perspective(camera.FieldOfView * MathF.PI / 180, aspect, camera.Near, far);
         var frustum = Frustum.FromMatrix(GlSpace.Mirror * view * projection);
         var viewInfo = new ViewInfo(eye.Position, eye.Forward, eye.Right, eye.Up, far);
-        _pixelsAtOneMetre = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        // The lower qualities pick coarser versions as if everything stood further away.
+        _lodPixelsAtOneMetre = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360) * preset.DetailScale;
 
         var sun = Sun(world);
         var castShadows = preset.Shadows && sun is { Shadows: true };
@@ -88,11 +93,13 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Collect(world, frustum, castShadows, viewInfo);
+        Phases.Lap(RenderPhase.Collect);
         if (castShadows)
         {
             _shadows.Render(_casters);
         }
 
+        Phases.Lap(RenderPhase.Shadows);
         var samples = preset.AntiAliasing > 1 && _multisample.Begin(width, height, preset.AntiAliasing) ? preset.AntiAliasing : 1;
         var toSun = sun is null ? Vector3.Zero : -Vector3.Normalize(sun.Transform.Forward);
         var sunColor = sun is null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity;
@@ -125,15 +132,19 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Sort(static (a, b) => a.ViewDistance.CompareTo(b.ViewDistance));
         // Solid surfaces and the sky overwrite what is behind; blending them would only cost time.
         Rlgl.DisableColorBlend();
-        DrawAll(_opaque);
+        var triangles = DrawAll(_opaque);
+        Phases.Lap(RenderPhase.Opaque);
         // The sky goes behind everything, drawn last so only the pixels left showing pay for it.
         _sky.Draw(width, height, eye, camera.FieldOfView, settings, toSun, sunColor);
+        Phases.Lap(RenderPhase.Sky);
         Rlgl.EnableColorBlend();
         _particles.Draw(world, viewInfo, settings);
+        Phases.Lap(RenderPhase.Particles);
         _text.Draw(world, viewInfo, settings, frustum);
+        Phases.Lap(RenderPhase.Text);
         _transparent.Sort(static (a, b) => b.ViewDistance.CompareTo(a.ViewDistance));
         Rlgl.DisableDepthMask();
-        DrawAll(_transparent);
+        triangles += DrawAll(_transparent);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         if (samples > 1)
@@ -141,7 +152,8 @@ public sealed class SceneRenderer : IDisposable
             _multisample.ResolveToWindow();
         }
 
-        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, castShadows ? _casters.Count : 0, _particles.DrawnParticles, far, samples);
+        Phases.Lap(RenderPhase.Transparent);
+        LastFrame = new RenderStats(_opaque.Count + _transparent.Count, castShadows ? _casters.Count : 0, _particles.DrawnParticles, far, samples, triangles);
         EndFrame();
     }
 
@@ -191,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
             if (radius <= MaxLodRadius)
             {
                 // Small on screen: a coarser version looks the same and costs a fraction.
-                mesh = mesh.ForScreenRadius(radius * _pixelsAtOneMetre / Math.Max(Vector3.Distance(centre, view.Position), 0.01f));
+                mesh = mesh.ForScreenRadius(radius * _lodPixelsAtOneMetre / Math.Max(Vector3.Distance(centre, view.Position), 0.01f));
             }
 
             if (DynamicBatches.Accepts(mesh, material))
@@ -280,8 +292,10 @@ public sealed class SceneRenderer : IDisposable
             colours);
     }
 
-    private unsafe void DrawAll(List<DrawItem> items)
+    /// <summary>Draws the items in order; returns the triangles sent.</summary>
+    private unsafe int DrawAll(List<DrawItem> items)
     {
+        var triangles = 0;
         EngineMaterial? current = null;
         foreach (var item in items)
         {
@@ -302,12 +316,15 @@ public sealed class SceneRenderer : IDisposable
             }
 
             Raylib.DrawMesh(item.Mesh, _material, item.Model);
+            triangles += item.Mesh.TriangleCount;
 
             if (item.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();
             }
         }
+
+        return triangles;
     }
 
     public unsafe void Dispose()
@@ -331,4 +348,4 @@ public sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>Counts from one drawn frame.</summary>
-public readonly record struct RenderStats(int MeshesDrawn, int ShadowCasters, int Particles, float FarClip, int Samples = 1);
+public readonly record struct RenderStats(int MeshesDrawn, int ShadowCasters, int Particles, float FarClip, int Samples = 1, int Triangles = 0);

@@ -9,6 +9,7 @@ namespace Ridgeburn.Engine.Render;
 /// <param name="DetailLevel">Detail objects whose minimum level is above this are hidden.</param>
 /// <param name="MaxPointLights">Point lights used at once, nearest first; 0 turns extra lights off.</param>
 /// <param name="ParticleBudget">Fraction of each emitter's rate and particle count that is kept.</param>
+/// <param name="DetailScale">Screen sizes are scaled by this when a mesh's level of detail is picked: below 1 coarser versions come in nearer.</param>
 public sealed record QualityPreset(
     string Name,
     float DrawDistance,
@@ -18,4 +19,5 @@ public sealed record QualityPreset(
     int AntiAliasing,
     int DetailLevel,
     int MaxPointLights,
-    float ParticleBudget);
+    float ParticleBudget,
+    float DetailScale = 1);

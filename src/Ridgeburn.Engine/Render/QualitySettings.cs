@@ -10,9 +10,9 @@ public sealed class QualitySettings
 
     public static IReadOnlyList<QualityPreset> Presets { get; } =
     [
-        new("Very Low", DrawDistance: 80, Shadows: false, ShadowMapSize: 0, ShadowDistance: 0, AntiAliasing: 1, DetailLevel: 0, MaxPointLights: 0, ParticleBudget: 0.25f),
-        new("Low", DrawDistance: 110, Shadows: false, ShadowMapSize: 0, ShadowDistance: 0, AntiAliasing: 1, DetailLevel: 1, MaxPointLights: 0, ParticleBudget: 0.5f),
-        new("Normal", DrawDistance: 150, Shadows: false, ShadowMapSize: 0, ShadowDistance: 0, AntiAliasing: 1, DetailLevel: 2, MaxPointLights: 2, ParticleBudget: 0.75f),
+        new("Very Low", DrawDistance: 80, Shadows: false, ShadowMapSize: 0, ShadowDistance: 0, AntiAliasing: 1, DetailLevel: 0, MaxPointLights: 0, ParticleBudget: 0.25f, DetailScale: 0.5f),
+        new("Low", DrawDistance: 110, Shadows: false, ShadowMapSize: 0, ShadowDistance: 0, AntiAliasing: 1, DetailLevel: 1, MaxPointLights: 0, ParticleBudget: 0.5f, DetailScale: 0.6f),
+        new("Normal", DrawDistance: 150, Shadows: false, ShadowMapSize: 0, ShadowDistance: 0, AntiAliasing: 1, DetailLevel: 2, MaxPointLights: 2, ParticleBudget: 0.75f, DetailScale: 0.75f),
         new("High", DrawDistance: 250, Shadows: true, ShadowMapSize: 1024, ShadowDistance: 40, AntiAliasing: 1, DetailLevel: 3, MaxPointLights: 4, ParticleBudget: 1f),
         new("Very High", DrawDistance: 400, Shadows: true, ShadowMapSize: 2048, ShadowDistance: 60, AntiAliasing: 4, DetailLevel: 4, MaxPointLights: 8, ParticleBudget: 1f),
     ];

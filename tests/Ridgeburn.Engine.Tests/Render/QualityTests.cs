@@ -18,7 +18,10 @@ public class QualityTests
             Assert.True(presets[i].DrawDistance > presets[i - 1].DrawDistance);
             Assert.True(presets[i].ParticleBudget >= presets[i - 1].ParticleBudget);
             Assert.True(presets[i].MaxPointLights >= presets[i - 1].MaxPointLights);
+            Assert.True(presets[i].DetailScale >= presets[i - 1].DetailScale);
         }
+
+        Assert.Equal(1, presets[^1].DetailScale);
     }
 
     [Fact]

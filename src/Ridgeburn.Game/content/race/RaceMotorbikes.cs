@@ -25,6 +25,7 @@ public static class RaceMotorbikes
         RigidMeshMerge.Merge(t.GetChild(FrontWheelChild).GetChild(0).SceneObject);
         RigidMeshMerge.Merge(t.GetChild(RearWheelChild).GetChild(0).SceneObject);
         BlobShadow.Under(game, t, new Vector2(0.9f, 2.1f));
+        LodWarmUp.Prepare(bike);
         return bike;
     }
 }
