@@ -132,7 +132,13 @@ public static class RaceScene
             }
         }
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
-        GhostWiring.Add(game, motorlar, raceHud, level);
+        GhostRecorder ghosts = GhostWiring.Add(game, motorlar, raceHud, level);
+        FinishReplayWiring.Add(game, raceHud, new FinishReplayWiring.RaceParts(
+            motorlar,
+            [.. myMotors.Transform.Children.Select(b => b.SceneObject)],
+            [.. singMotor.Transform.Children.Select(b => b.SceneObject)],
+            [hud.SceneObject, isaretci],
+            [motorlar, ghosts.SceneObject]), level);
         sirala standings = motorlar.GetComponent<sirala>()!;
         (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
         StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));

@@ -102,6 +102,9 @@ public sealed class RaceHud
     public required UIButton FinishRetryButton { get; init; }
     public required UIButton FinishNextButton { get; init; }
 
+    /// <summary>Replays the race just ridden; shown once there is a recording to play.</summary>
+    public required UIButton FinishReplayButton { get; init; }
+
     public bool FirstPlaceMarkerShown() => Place.Transform.Parent!.GetChild(0).SceneObject.ActiveSelf;
 
     /// <summary>The race's keys as the F1 key map shows them.</summary>
@@ -304,11 +307,12 @@ public sealed class RaceHud
             FinishTitle = finish.Title,
             FinishRetryButton = finish.Retry,
             FinishNextButton = finish.Next,
+            FinishReplayButton = finish.Replay,
         };
     }
 
     private sealed record Finish(SceneObject Panel, UIText Place, UIText BestLap, UIText Overall, UIText BestHeight,
-        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next);
+        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next, UIButton Replay);
 
     // The finish picture must be child 9 of the panel; the children are built in that order.
     private static Finish BuildFinish(Game game, Transform root)
@@ -344,8 +348,10 @@ public sealed class RaceHud
         // Desktop additions beside the main-menu button: the same race again, and the next level once it is open.
         UIButton retry = Button(game, "Retry", p, Centre, new Vector2(-30, 360), new Vector2(280, 80), RaceFlowText.Retry, Good, Key.Digit1);
         UIButton next = Button(game, "NextLevel", p, Centre, new Vector2(590, 360), new Vector2(280, 80), RaceFlowText.NextLevel, Nitro, Key.Digit2);
+        UIButton replay = Button(game, "Replay", p, Centre, new Vector2(-340, 360), new Vector2(280, 80), RaceFlowText.Replay, Slow, Key.Digit3);
+        replay.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
-        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next);
+        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next, replay);
     }
 
     private static UIText Row(Game game, Transform parent, string name, string label, Vector2 at, string value)

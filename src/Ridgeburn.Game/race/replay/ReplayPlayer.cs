@@ -5,14 +5,17 @@ using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Rally.Race;
 
 /// <summary>
-/// Plays a recorded lap on a ghost model: each frame it runs the clock on by the player's real
-/// time and puts the model in the pose of the step shown. Space pauses, keys 1 to 5 choose the
-/// speed, C switches the free orbit camera.
+/// Plays a recorded lap or race on models: each frame it runs the clock on by the player's real
+/// time and puts the player's model, and every other rider's, in the pose of the step shown.
+/// Space pauses, keys 1 to 5 choose the speed, C switches the free orbit camera.
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
     public GhostLap? Lap;
     public GhostRider? Model;
+
+    /// <summary>The race's other riders, each on its model with its poses step by step alongside <see cref="Lap"/>.</summary>
+    public IReadOnlyList<(GhostRider Model, IReadOnlyList<GhostPose> Poses)> Others = [];
 
     /// <summary>The clock of <see cref="Lap"/>; made on the first frame.</summary>
     public ReplayClock? Clock { get; private set; }
@@ -28,6 +31,10 @@ public sealed class ReplayPlayer : Component
         {
             Clock ??= new ReplayClock(Lap.LapSeconds - Lap.StepSeconds);
             Model?.Show(true);
+            foreach ((GhostRider model, _) in Others)
+            {
+                model.Show(true);
+            }
             ShowNow();
         }
     }
@@ -69,7 +76,15 @@ public sealed class ReplayPlayer : Component
     {
         if (Lap is not null && Clock is not null)
         {
-            Model?.Pose(Lap.PoseAt(Clock.StepOf(Lap.StepSeconds)));
+            int step = Clock.StepOf(Lap.StepSeconds);
+            Model?.Pose(Lap.PoseAt(step));
+            foreach ((GhostRider model, IReadOnlyList<GhostPose> poses) in Others)
+            {
+                if (poses.Count > 0)
+                {
+                    model.Pose(poses[Math.Clamp(step, 0, poses.Count - 1)]);
+                }
+            }
         }
     }
 

@@ -1,0 +1,118 @@
+using Ridgeburn.Engine.Input;
+using Ridgeburn.Engine.Render;
+using Ridgeburn.Engine.Scene;
+
+namespace Ridgeburn.Rally.Race;
+
+/// <summary>
+/// The finish panel's replay: the button plays the whole race just ridden over the race scene,
+/// with the HUD, the minimap and the race's own motorbikes out of sight, and Back (or Escape)
+/// takes it away again and shows the finish panel as it was. The button shows only once the
+/// finish panel is up and there is a recording.
+/// </summary>
+public sealed class FinishReplay : Component
+{
+    public RaceRecorder? Recorder;
+
+    /// <summary>The finish panel's Replay button.</summary>
+    public SceneObject? Button;
+
+    /// <summary>The race HUD's canvas (the finish panel is on it) and the minimap's, put away while the replay plays.</summary>
+    public IReadOnlyList<SceneObject> Covered = [];
+
+    /// <summary>Whose drawing stops while the replay plays: the race's motorbikes and the ghost.</summary>
+    public IReadOnlyList<SceneObject> Hidden = [];
+
+    /// <summary>Builds the replay's models, cameras and controls for a recording; set by the scene.</summary>
+    public Func<RaceRecording, ReplayView>? Open;
+
+    /// <summary>Leaves the race for the main menu, as the finish panel's button does.</summary>
+    public Action? MainMenu;
+
+    private readonly List<Renderer> _stopped = [];
+    private readonly List<SceneObject> _covered = [];
+    private float _timeScale = 1f;
+
+    /// <summary>The replay now shown, or null while the finish panel is.</summary>
+    public ReplayView? Showing { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        if (Showing is not null && Game.Input.GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+        if (Button is not null)
+        {
+            bool offered = Showing is null && Recorder is { Records: true, Started: true };
+            if (Button.ActiveSelf != offered)
+            {
+                Button.SetActive(offered);
+            }
+        }
+    }
+
+    /// <summary>Plays the race recorded so far from its start.</summary>
+    public void Play()
+    {
+        if (Showing is not null || Open is null || Recorder?.Recording() is not { } recording)
+        {
+            return;
+        }
+        _covered.Clear();
+        foreach (SceneObject o in Covered)
+        {
+            if (o.ActiveSelf)
+            {
+                _covered.Add(o);
+                o.SetActive(false);
+            }
+        }
+        _stopped.Clear();
+        foreach (SceneObject o in Hidden)
+        {
+            foreach (Renderer r in o.GetComponentsInChildren<Renderer>())
+            {
+                if (r.Enabled)
+                {
+                    r.Enabled = false;
+                    _stopped.Add(r);
+                }
+            }
+        }
+        // A slowed or held race would hold the chase camera too; the replay keeps its own clock.
+        _timeScale = Game.Time.TimeScale;
+        Game.Time.TimeScale = 1f;
+        Showing = Open(recording);
+        Showing.Back.Click += Back;
+        Showing.Menu.Click += () => MainMenu?.Invoke();
+    }
+
+    /// <summary>Takes the replay away and shows the race and its finish panel again.</summary>
+    public void Back()
+    {
+        if (Showing is not { } view)
+        {
+            return;
+        }
+        Showing = null;
+        foreach (SceneObject root in view.Roots)
+        {
+            root.Destroy();
+        }
+        foreach (Renderer r in _stopped)
+        {
+            if (!r.IsDestroyed)
+            {
+                r.Enabled = true;
+            }
+        }
+        _stopped.Clear();
+        foreach (SceneObject o in _covered)
+        {
+            o.SetActive(true);
+        }
+        _covered.Clear();
+        Game.Time.TimeScale = _timeScale;
+    }
+}

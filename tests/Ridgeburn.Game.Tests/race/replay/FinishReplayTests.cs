@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
+using Ridgeburn.Engine.Render;
+using Ridgeburn.Engine.Scene;
+using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Race;
+using Ridgeburn.Rally.Menu;
+using Ridgeburn.Rally.Race;
+
+namespace Ridgeburn.Rally.Tests.Race;
+
+/// <summary>
+/// The finish panel's Replay: headless races of level 0 by the tidy test rider, the race just
+/// ridden replayed over the race scene from the panel and taken away again.
+/// </summary>
+public sealed class FinishReplayTests
+{
+    private const float Frame = SimulationOptions.GameFrame;
+
+    /// <summary>A finished race, the game still on its finish panel, and where every motorbike was at each recorded step.</summary>
+    private sealed record Ridden(Game Game, RaceSummary Summary, RaceRecorder Recorder, Dictionary<int, Vector3[]> At) : IDisposable
+    {
+        public void Dispose() => Game.Dispose();
+    }
+
+    private static Ridden Ride(string mode, int difficulty, int? laps = null)
+    {
+        var game = new Game(new GameOptions { Seed = 1 });
+        game.Input.Source = new ScriptedInput();
+        ProfileStore.InMemory().AddTo(game);
+        RallyScenes.Register(game);
+        RaceRecorder? recorder = null;
+        var at = new Dictionary<int, Vector3[]>();
+        game.FrameRendered += () =>
+        {
+            recorder ??= game.FindComponent<RaceRecorder>();
+            if (recorder is null)
+            {
+                return;
+            }
+            if (laps is int l && recorder.Motorlar?.GetComponent<sirala>() is { } standings)
+            {
+                standings.TurSayisi = l;
+            }
+            // One step a frame, recorded before the step moves the motorbikes: where they are now is the next step's pose.
+            List<pro_bike5> bikes = RaceBikes.Of(recorder.Motorlar);
+            if (!recorder.Ended && (recorder.Started || bikes is [{ basla: true }, ..]))
+            {
+                at[recorder.Steps] = [.. bikes.Select(b => b.Transform.Position)];
+            }
+        };
+        RaceSummary summary = RaceSimulation.Run(game, new SimulationOptions(0, RaceModes.Parse(mode)!.Value, difficulty, 0, 150f, 1, true) { LineRider = true });
+        Assert.True(summary.Finished, summary.ToString());
+        Assert.NotNull(recorder);
+        return new Ridden(game, summary, recorder, at);
+    }
+
+    private static void Tick(Game game, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Tick(Frame);
+        }
+    }
+
+    private static UIButton Button(Game game, string name) => game.Find(name)!.GetComponent<UIButton>()!;
+
+    [Fact]
+    public void The_finish_panels_replay_plays_the_race_just_ridden_with_the_rivals_and_back_shows_the_panel_again()
+    {
+        using Ridden race = Ride("race", difficulty: 0);
+        Game game = race.Game;
+        var input = (ScriptedInput)game.Input.Source!;
+        FinishReplay replay = game.FindComponent<FinishReplay>()!;
+        SceneObject panel = game.Find("FinishedPanel")!;
+        Assert.True(panel.ActiveInHierarchy, "no finish panel");
+        Assert.True(replay.Button!.ActiveInHierarchy, "no Replay button on the finish panel");
+        List<pro_bike5> bikes = RaceBikes.Of(race.Recorder.Motorlar);
+        Camera raceCamera = Camera.Active(game)!;
+        SceneObject minimap = game.Find("isaretci")!;
+
+        Button(game, "Replay").InvokeClick();
+        Tick(game);
+        ReplayView view = replay.Showing!;
+        Assert.NotNull(view);
+        Assert.False(panel.ActiveInHierarchy, "the finish panel stays over the replay");
+        Assert.False(minimap.ActiveSelf, "the minimap stays over the replay");
+        Assert.All(bikes, b => Assert.All(b.SceneObject.GetComponentsInChildren<Renderer>(), r => Assert.False(r.Enabled, $"{b.SceneObject.Name} is still drawn")));
+        Assert.NotSame(raceCamera, Camera.Active(game));
+
+        // The whole race: from the release to past the line, the player and every rival on a model of their own.
+        ReplayPlayer player = view.Player;
+        Assert.Equal(bikes.Count, 1 + player.Others.Count);
+        Assert.True(bikes.Count > 1, "no rivals in the race");
+        Assert.InRange(player.Clock!.Length, race.Summary.OverallTime!.Value, race.Summary.OverallTime.Value + 1.5f);
+        Assert.All(player.Others, o => Assert.Equal(player.Lap!.Poses.Count, o.Poses.Count));
+        foreach (float t in new[] { 0f, 3.3f, player.Clock.Length / 2f, player.Clock.Length })
+        {
+            player.Seek(t);
+            int step = player.Clock.StepOf(player.Lap!.StepSeconds);
+            Vector3[] want = race.At[step];
+            Assert.True(Vector3.Distance(want[0], player.Model!.Transform.Position) < 0.01f, $"at {t} s the player's model is at {player.Model.Transform.Position}, the motorbike was at {want[0]}");
+            for (int i = 0; i < player.Others.Count; i++)
+            {
+                Assert.True(Vector3.Distance(want[i + 1], player.Others[i].Model.Transform.Position) < 0.01f, $"at {t} s rival {i + 1} is off its recorded place");
+            }
+        }
+        Assert.All(player.Model!.Transform.Children, c => Assert.True(c.SceneObject.ActiveInHierarchy, $"{c.SceneObject.Name} of the player's model is hidden"));
+
+        // Played, it runs on the player's real time at the speed chosen.
+        player.Seek(0f);
+        input.Press(Key.Digit5);
+        Tick(game);
+        input.Release(Key.Digit5);
+        Tick(game, 49);
+        Assert.InRange(player.Clock.Seconds, 3.8f, 4.2f);
+
+        view.Back.InvokeClick();
+        Tick(game);
+        Assert.Null(replay.Showing);
+        Assert.True(panel.ActiveInHierarchy, "Back does not show the finish panel again");
+        Assert.True(minimap.ActiveSelf);
+        Assert.Null(game.Find("RaceReplayShown"));
+        Assert.All(bikes, b => Assert.Contains(b.SceneObject.GetComponentsInChildren<Renderer>(), r => r.Enabled));
+        Assert.Same(raceCamera, Camera.Active(game));
+
+        // Again, and Escape is the way back too; then the replay's Main menu leaves the race.
+        Button(game, "Replay").InvokeClick();
+        Tick(game);
+        Assert.NotNull(replay.Showing);
+        input.Press(Key.Escape);
+        Tick(game);
+        input.Release(Key.Escape);
+        Assert.Null(replay.Showing);
+        Assert.True(panel.ActiveInHierarchy);
+        Button(game, "Replay").InvokeClick();
+        Tick(game);
+        var loaded = new List<int>();
+        game.Scenes.Loaded += loaded.Add;
+        replay.Showing!.Menu.InvokeClick();
+        Assert.Equal(BikeNames.MenuScene, loaded.FirstOrDefault(-1));
+    }
+
+    [Fact]
+    public void A_replay_of_a_two_lap_ride_covers_both_laps()
+    {
+        using Ridden ride = Ride("free", difficulty: 1, laps: 2);
+        Game game = ride.Game;
+        game.FindComponent<FinishReplay>()!.Play();
+        Tick(game);
+        ReplayPlayer player = game.FindComponent<FinishReplay>()!.Showing!.Player;
+        RaceRecording recording = ride.Recorder.Recording()!;
+
+        Assert.Equal(2, recording.LapLineSteps.Count);
+        Assert.Single(recording.Riders);
+        int first = recording.LapLineSteps[0], second = recording.LapLineSteps[1];
+        Assert.True(first > 1000 && second - first > 1000, $"laps end at steps {first} and {second}");
+        Assert.True(player.Lap!.Poses.Count > second, $"the replay stops at step {player.Lap.Poses.Count}, before the second lap's line at {second}");
+        foreach (int step in new[] { first / 2, first + 5, (first + second) / 2, second - 1 })
+        {
+            player.Seek(step * recording.StepSeconds);
+            Assert.True(Vector3.Distance(ride.At[step][0], player.Model!.Transform.Position) < 0.01f, $"step {step}: the model is off the recorded ride");
+        }
+    }
+}
