@@ -133,12 +133,6 @@ public static class RaceScene
         }
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
         GhostRecorder ghosts = GhostWiring.Add(game, motorlar, raceHud, level);
-        FinishReplayWiring.Add(game, raceHud, new FinishReplayWiring.RaceParts(
-            motorlar,
-            [.. myMotors.Transform.Children.Select(b => b.SceneObject)],
-            [.. singMotor.Transform.Children.Select(b => b.SceneObject)],
-            [hud.SceneObject, isaretci],
-            [motorlar, ghosts.SceneObject]), level);
         sirala standings = motorlar.GetComponent<sirala>()!;
         (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
         StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));
@@ -173,7 +167,14 @@ public static class RaceScene
             s.Lighting = RaceTables.For(game).Lighting;
         });
         skip.Click += startt.Baslatt;
-        RoamingObjects.Add(game, layout, startt, came, mainCamera);
+        SceneObject weather = RoamingObjects.Add(game, layout, startt, came, mainCamera);
+        // The weather stays where the race's camera left it, so it is put away with the motorbikes.
+        FinishReplayWiring.Add(game, raceHud, new FinishReplayWiring.RaceParts(
+            motorlar,
+            [.. myMotors.Transform.Children.Select(b => b.SceneObject)],
+            [.. singMotor.Transform.Children.Select(b => b.SceneObject)],
+            [hud.SceneObject, isaretci],
+            [motorlar, ghosts.SceneObject, weather]), level);
         TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
         OnlineRaceBuilder.Build(game, startt, came);
         return startt;

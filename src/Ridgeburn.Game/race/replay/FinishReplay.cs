@@ -20,7 +20,7 @@ public sealed class FinishReplay : Component
     /// <summary>The race HUD's canvas (the finish panel is on it) and the minimap's, put away while the replay plays.</summary>
     public IReadOnlyList<SceneObject> Covered = [];
 
-    /// <summary>Whose drawing stops while the replay plays: the race's motorbikes and the ghost.</summary>
+    /// <summary>Whose drawing and dust stop while the replay plays: the race's motorbikes and the ghost.</summary>
     public IReadOnlyList<SceneObject> Hidden = [];
 
     /// <summary>Builds the replay's models, cameras and controls for a recording; set by the scene.</summary>
@@ -29,7 +29,7 @@ public sealed class FinishReplay : Component
     /// <summary>Leaves the race for the main menu, as the finish panel's button does.</summary>
     public Action? MainMenu;
 
-    private readonly List<Renderer> _stopped = [];
+    private readonly List<Component> _stopped = [];
     private readonly List<SceneObject> _covered = [];
     private float _timeScale = 1f;
 
@@ -71,14 +71,8 @@ public sealed class FinishReplay : Component
         _stopped.Clear();
         foreach (SceneObject o in Hidden)
         {
-            foreach (Renderer r in o.GetComponentsInChildren<Renderer>())
-            {
-                if (r.Enabled)
-                {
-                    r.Enabled = false;
-                    _stopped.Add(r);
-                }
-            }
+            Stop(o.GetComponentsInChildren<Renderer>());
+            Stop(o.GetComponentsInChildren<ParticleEmitter>());
         }
         // A slowed or held race would hold the chase camera too; the replay keeps its own clock.
         _timeScale = Game.Time.TimeScale;
@@ -86,6 +80,18 @@ public sealed class FinishReplay : Component
         Showing = Open(recording);
         Showing.Back.Click += Back;
         Showing.Menu.Click += () => MainMenu?.Invoke();
+    }
+
+    private void Stop<T>(List<T> components) where T : Component
+    {
+        foreach (T c in components)
+        {
+            if (c.Enabled)
+            {
+                c.Enabled = false;
+                _stopped.Add(c);
+            }
+        }
     }
 
     /// <summary>Takes the replay away and shows the race and its finish panel again.</summary>
@@ -100,11 +106,11 @@ public sealed class FinishReplay : Component
         {
             root.Destroy();
         }
-        foreach (Renderer r in _stopped)
+        foreach (Component c in _stopped)
         {
-            if (!r.IsDestroyed)
+            if (!c.IsDestroyed)
             {
-                r.Enabled = true;
+                c.Enabled = true;
             }
         }
         _stopped.Clear();
