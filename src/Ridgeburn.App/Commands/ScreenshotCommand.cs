@@ -17,7 +17,7 @@ internal static class ScreenshotCommand
 {
     private const float FrameTime = 1f / 60;
 
-    public static Command Create()
+    public static Command Create(GlobalOptions global)
     {
         var scene = new Option<int>("--scene") { Description = "Scene index", DefaultValueFactory = _ => 0 };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the picture", DefaultValueFactory = _ => 1 };
@@ -35,7 +35,7 @@ internal static class ScreenshotCommand
         var finish = new Option<bool>("--finish") { Description = "Ride the race of --level to its finish panel with the tidy test rider first, then picture the panel" };
         var replayAt = new Option<float?>("--replay-at") { Description = "With --finish: press the panel's Replay and picture this many seconds into the race" };
         var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at, finish, replayAt };
-        command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height))
+        command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height), global.DataFolder(parse))
             : parse.GetValue(finish) || parse.GetValue(replayAt) is not null ? FinishPicture(parse, parse.GetValue(finish), parse.GetValue(replayAt), parse.GetValue(level), parse.GetValue(language), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
@@ -53,7 +53,7 @@ internal static class ScreenshotCommand
         return command;
     }
 
-    private static int ReplayShot(ParseResult parse, FileInfo replay, float at, FileInfo file, int width, int height)
+    private static int ReplayShot(ParseResult parse, FileInfo replay, float at, FileInfo file, int width, int height, string dataFolder)
     {
         TextWriter error = parse.InvocationConfiguration.Error;
         string? problem = (!(at is >= 0 and <= 3600) ? $"--at {at}: must be 0 to 3600 seconds" : null)
@@ -64,7 +64,7 @@ internal static class ScreenshotCommand
             error.WriteLine(problem);
             return 2;
         }
-        return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height);
+        return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height, dataFolder);
     }
 
     private static int FinishPicture(ParseResult parse, bool finish, float? replayAt, int level, int language, FileInfo file, int width, int height)
