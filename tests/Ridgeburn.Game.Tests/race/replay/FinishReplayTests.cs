@@ -5,6 +5,7 @@ using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Bike;
+using Ridgeburn.Rally.Content.Practice;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -116,6 +117,17 @@ public sealed class FinishReplayTests
         input.Release(Key.Digit5);
         Tick(game, 49);
         Assert.InRange(player.Clock.Seconds, 3.8f, 4.2f);
+
+        // C hands the view to the orbit camera, which circles the player's model at its distance.
+        Camera replayCamera = Camera.Active(game)!;
+        ReplayOrbitCamera orbit = replayCamera.SceneObject.GetComponent<ReplayOrbitCamera>()!;
+        input.Press(Key.C);
+        Tick(game);
+        input.Release(Key.C);
+        Tick(game, 10);
+        Assert.True(player.Orbiting);
+        Assert.False(replayCamera.SceneObject.GetComponent<ChaseCamera>()!.Enabled);
+        Assert.Equal(orbit.Distance, Vector3.Distance(replayCamera.Transform.Position, player.Model.Transform.Position), 2);
 
         view.Back.InvokeClick();
         Tick(game);
