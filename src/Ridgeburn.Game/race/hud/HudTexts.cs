@@ -21,7 +21,8 @@ public sealed class HudTexts : Component
         ("FinishedPanel/Title", "finish"), ("FinishedPanel/PlaceRow/Label", "place"),
         ("FinishedPanel/BestLapRow/Label", "bestlap"), ("FinishedPanel/OverallRow/Label", "total"),
         ("FinishedPanel/BestHeightRow/Label", "bestheight"), ("FinishedPanel/Share", "share"),
-        ("FinishedPanel/Menu", "mainmenu"), ("FinishedPanel/Replay", "replay"), ("HelpHint", "keyshint"),
+        ("FinishedPanel/Menu", "mainmenu"), ("FinishedPanel/Replay", "replay"),
+        ("FinishedPanel/Retry", "retry"), ("FinishedPanel/NextLevel", "nextlevel"), ("Teklif/OfferRetry", "retry"), ("HelpHint", "keyshint"),
     ];
 
     /// <summary>The key map's lines, in the order <see cref="RaceHud.KeyMap"/> lists them.</summary>
