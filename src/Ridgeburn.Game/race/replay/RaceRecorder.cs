@@ -119,7 +119,7 @@ public sealed class RaceRecorder : Component
             Track t = _tracks[i];
             riders[i] = new RecordedRider(t.Model, t.Rival, t.Poses[.._count]);
         }
-        return new RaceRecording(Level, Game.Time.FixedDeltaTime, riders, [.. _lapLines]);
+        return new RaceRecording(Level, Game.Time.FixedDeltaTime, riders, [.. _lapLines], _standings?.TurSayisi ?? 1);
     }
 
     // The release is the first step the player's motorbike may ride; the race's riders are all in place by then.

@@ -7,7 +7,7 @@ namespace Ridgeburn.Rally.Race;
 /// </summary>
 public sealed class RaceRecording
 {
-    public RaceRecording(int level, float stepSeconds, IReadOnlyList<RecordedRider> riders, IReadOnlyList<int> lapLineSteps)
+    public RaceRecording(int level, float stepSeconds, IReadOnlyList<RecordedRider> riders, IReadOnlyList<int> lapLineSteps, int laps)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(level);
         ArgumentNullException.ThrowIfNull(riders);
@@ -18,6 +18,7 @@ public sealed class RaceRecording
         Level = level;
         Riders = riders;
         LapLineSteps = lapLineSteps ?? throw new ArgumentNullException(nameof(lapLineSteps));
+        Laps = Math.Max(laps, lapLineSteps.Count);
         // Made here so that a bad step length is refused as a ghost lap's is.
         PlayerLap = new GhostLap(level, riders[0].Model, stepSeconds, riders[0].Poses, []);
     }
@@ -29,6 +30,9 @@ public sealed class RaceRecording
 
     /// <summary>The steps of the player's track at which each lap was completed, in order.</summary>
     public IReadOnlyList<int> LapLineSteps { get; }
+
+    /// <summary>The laps the race was ridden over.</summary>
+    public int Laps { get; }
 
     /// <summary>The player's whole race as one long lap, for the replay's clock and model.</summary>
     public GhostLap PlayerLap { get; }

@@ -170,10 +170,14 @@ public sealed class FinishReplayTests
         int first = recording.LapLineSteps[0], second = recording.LapLineSteps[1];
         Assert.True(first > 1000 && second - first > 1000, $"laps end at steps {first} and {second}");
         Assert.True(player.Lap!.Poses.Count > second, $"the replay stops at step {player.Lap.Poses.Count}, before the second lap's line at {second}");
-        foreach (int step in new[] { first / 2, first + 5, (first + second) / 2, second - 1 })
+        UIText lap = game.FindComponent<ReplayHud>()!.LapText!;
+        player.Clock!.Paused = true;
+        foreach ((int step, string shown) in new[] { (first / 2, "1/2"), (first - 1, "1/2"), (first + 5, "2/2"), ((first + second) / 2, "2/2"), (second - 1, "2/2") })
         {
             player.Seek(step * recording.StepSeconds);
             Assert.True(Vector3.Distance(ride.At[step][0], player.Model!.Transform.Position) < 0.01f, $"step {step}: the model is off the recorded ride");
+            Tick(game);
+            Assert.EndsWith(" " + shown, lap.Text, StringComparison.Ordinal);
         }
     }
 }

@@ -57,7 +57,8 @@ public static class FinishReplayWiring
         {
             others.Add((Model(game, root.Transform, i, recording.Riders[i]), recording.Riders[i].Poses));
         }
-        ReplayPlayer replay = ReplayRig.Build(game, root.Transform, canvas.Transform, recording.PlayerLap, player, others, ReplayRig.OverRace);
+        ReplayPlayer replay = ReplayRig.Build(game, root.Transform, canvas.Transform, recording.PlayerLap, player, others, ReplayRig.OverRace,
+            new ReplayRig.RaceLaps(recording.LapLineSteps, recording.Laps));
 
         GameText text = GameText.Of(game);
         var corner = new Vector2(1f, 0f);

@@ -25,8 +25,11 @@ public static class ReplayRig
     /// <summary>Inside the race: the camera draws over the race's and the race's listener stays.</summary>
     public static readonly Placement OverRace = new(10f, false);
 
+    /// <summary>A race's laps for the bar to show: the steps that ended each lap and how many there were.</summary>
+    public readonly record struct RaceLaps(IReadOnlyList<int> Lines, int Count);
+
     public static ReplayPlayer Build(Game game, Transform root, Transform canvas, GhostLap lap, GhostRider model,
-        IReadOnlyList<(GhostRider Model, IReadOnlyList<GhostPose> Poses)> others, Placement placement)
+        IReadOnlyList<(GhostRider Model, IReadOnlyList<GhostPose> Poses)> others, Placement placement, RaceLaps? laps = null)
     {
         ArgumentNullException.ThrowIfNull(lap);
         SceneObject replay = game.CreateObject("ReplayPlayer", root);
@@ -57,19 +60,29 @@ public static class ReplayRig
             o.Target = model.Transform;
             o.Chase = chase;
         });
-        AddBar(game, canvas, player);
+        AddBar(game, canvas, player, laps);
         return player;
     }
 
-    private static void AddBar(Game game, Transform canvas, ReplayPlayer player)
+    private static void AddBar(Game game, Transform canvas, ReplayPlayer player, RaceLaps? laps)
     {
         GameText text = GameText.Of(game);
         var panel = new Color(0.05f, 0.06f, 0.08f, 0.78f);
         UIImage bar = game.CreateImage("ReplayBar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1500f, 190f), panel);
         bar.CornerRadius = 18f;
-        UIText title = game.CreateText("ReplayTitle", canvas, new Vector2(0f, 0f), new Vector2(190f, 60f), new Vector2(340f, 70f), text.Get("replaytitle"), 52f);
+        // From the left edge, so that a long word ("WIEDERHOLUNG") runs into the view rather than off it.
+        UIText title = game.CreateText("ReplayTitle", canvas, new Vector2(0f, 0f), new Vector2(340f, 60f), new Vector2(600f, 70f), text.Get("replaytitle"), 52f);
+        title.Alignment = TextAnchor.MiddleLeft;
         title.Bold = true;
         title.Outline = true;
+        UIText? lapText = null;
+        if (laps is not null)
+        {
+            lapText = game.CreateText("ReplayLap", canvas, new Vector2(0f, 0f), new Vector2(340f, 125f), new Vector2(600f, 56f), "", 40f);
+            lapText.Alignment = TextAnchor.MiddleLeft;
+            lapText.Bold = true;
+            lapText.Outline = true;
+        }
 
         UIButton play = game.CreateButton("PlayPause", bar.Transform, new Vector2(0f, 0.5f), new Vector2(90f, -30f), new Vector2(110f, 90f), "||", ReplayHud.Unchosen);
         play.Click += () => player.Clock?.TogglePause();
@@ -101,6 +114,13 @@ public static class ReplayRig
             h.PlayLabel = play.GetComponentInChildren<UIText>();
             h.SpeedButtons = speeds;
             h.OrbitButton = orbit.GetComponent<UIImage>();
+            if (laps is { } race)
+            {
+                h.LapText = lapText;
+                h.LapWord = text.Get("lap");
+                h.LapLines = race.Lines;
+                h.Laps = race.Count;
+            }
         });
     }
 }
