@@ -1,3 +1,4 @@
+using Ridgeburn.Engine.Audio;
 using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
@@ -7,8 +8,9 @@ namespace Ridgeburn.Rally.Race;
 /// <summary>
 /// The finish panel's replay: the button plays the whole race just ridden over the race scene,
 /// with the HUD, the minimap and the race's own motorbikes out of sight, and Back (or Escape)
-/// takes it away again and shows the finish panel as it was. The button shows only once the
-/// finish panel is up and there is a recording.
+/// takes it away again and shows the finish panel as it was. The race's sounds (engines, crowd,
+/// gates) are quiet while the replay plays. The button shows only once the finish panel is up and
+/// there is a recording.
 /// </summary>
 public sealed class FinishReplay : Component
 {
@@ -31,6 +33,7 @@ public sealed class FinishReplay : Component
 
     private readonly List<Component> _stopped = [];
     private readonly List<SceneObject> _covered = [];
+    private readonly List<AudioSource> _muted = [];
     private float _timeScale = 1f;
 
     /// <summary>The replay now shown, or null while the finish panel is.</summary>
@@ -38,9 +41,14 @@ public sealed class FinishReplay : Component
 
     protected override void LateUpdate()
     {
-        if (Showing is not null && Game.Input.GetKeyDown(Key.Escape))
+        if (Showing is not null)
         {
-            Back();
+            // A sound the race starts while the replay plays (a rival's crash, a late finisher) is quietened too.
+            MuteRace();
+            if (Game.Input.GetKeyDown(Key.Escape))
+            {
+                Back();
+            }
         }
         if (Button is not null)
         {
@@ -74,12 +82,25 @@ public sealed class FinishReplay : Component
             Stop(o.GetComponentsInChildren<Renderer>());
             Stop(o.GetComponentsInChildren<ParticleEmitter>());
         }
+        MuteRace();
         // A slowed or held race would hold the chase camera too; the replay keeps its own clock.
         _timeScale = Game.Time.TimeScale;
         Game.Time.TimeScale = 1f;
         Showing = Open(recording);
         Showing.Back.Click += Back;
         Showing.Menu.Click += () => MainMenu?.Invoke();
+    }
+
+    private void MuteRace()
+    {
+        foreach (AudioSource source in AudioSystem.Of(Game).Sources)
+        {
+            if (!source.Mute)
+            {
+                source.Mute = true;
+                _muted.Add(source);
+            }
+        }
     }
 
     private void Stop<T>(List<T> components) where T : Component
@@ -119,6 +140,11 @@ public sealed class FinishReplay : Component
             o.SetActive(true);
         }
         _covered.Clear();
+        foreach (AudioSource source in _muted)
+        {
+            source.Mute = false;
+        }
+        _muted.Clear();
         Game.Time.TimeScale = _timeScale;
     }
 }

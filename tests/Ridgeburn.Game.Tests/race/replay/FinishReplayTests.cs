@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Audio;
 using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Render;
 using Ridgeburn.Engine.Scene;
@@ -81,10 +82,15 @@ public sealed class FinishReplayTests
         List<pro_bike5> bikes = RaceBikes.Of(race.Recorder.Motorlar);
         Camera raceCamera = Camera.Active(game)!;
         SceneObject minimap = game.Find("isaretci")!;
+        AudioSystem sound = AudioSystem.Of(game);
+        bike_sound engine = bikes[0].SceneObject.GetComponent<bike_sound>()!;
+        Assert.False(engine.Main!.Mute);
 
         Button(game, "Replay").InvokeClick();
         Tick(game);
         ReplayView view = replay.Showing!;
+        Assert.NotEmpty(sound.Sources);
+        Assert.All(sound.Sources, s => Assert.True(s.Mute, $"{s.SceneObject.Name}'s sound is heard over the replay"));
         Assert.NotNull(view);
         Assert.False(panel.ActiveInHierarchy, "the finish panel stays over the replay");
         Assert.False(minimap.ActiveSelf, "the minimap stays over the replay");
@@ -134,6 +140,7 @@ public sealed class FinishReplayTests
         Assert.Null(replay.Showing);
         Assert.True(panel.ActiveInHierarchy, "Back does not show the finish panel again");
         Assert.True(minimap.ActiveSelf);
+        Assert.False(engine.Main.Mute, "the engine stays quiet after the replay");
         Assert.Null(game.Find("RaceReplayShown"));
         Assert.All(bikes, b => Assert.Contains(b.SceneObject.GetComponentsInChildren<Renderer>(), r => r.Enabled));
         Assert.Same(raceCamera, Camera.Active(game));
