@@ -40,11 +40,25 @@ public static class ReplayScene
             l.Shadows = true;
         });
         Canvas canvas = game.CreateCanvas("ReplayCanvas", sortOrder: 2);
+        SceneObject minimap = game.CreateElement("Minimap", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject;
         LevelBuilder.Build(game, layout, new LevelSlots(
             game.CreateObject("Track"), game.CreateObject("Route"), game.CreateObject("StartSlots"),
-            game.CreateObject("Intro"), game.CreateElement("Minimap", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject, game.CreateObject("Hostesses")));
+            game.CreateObject("Intro"), minimap, game.CreateObject("Hostesses")));
 
         GhostRider model = GhostModel.Build(game, null, null);
+        // The player's marker follows the replayed model; a lap has no rivals, so their markers go.
+        for (int i = 0; i < minimap.Transform.ChildCount; i++)
+        {
+            SceneObject marker = minimap.Transform.GetChild(i).SceneObject;
+            if (i == 0 && marker.GetComponent<MapPos>() is { } pos)
+            {
+                pos.BizimMotor = model.SceneObject;
+            }
+            else
+            {
+                marker.SetActive(false);
+            }
+        }
         return ReplayRig.Build(game, game.CreateObject("Replay").Transform, canvas.Transform, lap, model, [], ReplayRig.Standalone);
     }
 }
