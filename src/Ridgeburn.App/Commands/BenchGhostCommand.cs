@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Text.Json;
 using Ridgeburn.Engine;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -63,7 +64,7 @@ internal static class BenchGhostCommand
         GhostLap lap = recorder.RunningLap();
         // The size depends only on the counts: a minute of this riding, whatever lap it falls in.
         var minute = new GhostLap(lap.Level, lap.Bike, lap.StepSeconds, [.. Enumerable.Range(0, Minute).Select(i => lap.Poses[i % lap.Poses.Count])], lap.Gates);
-        (int riders, StepCost race) = RaceRecording();
+        (int riders, int thrownSteps, StepCost race) = RaceRecording();
         return JsonSerializer.Serialize(new
         {
             bench = "ghost",
@@ -78,6 +79,8 @@ internal static class BenchGhostCommand
             race = new
             {
                 riders,
+                // Riders' steps recorded thrown off (a rival is thrown at the start of the minute; others may crash too).
+                thrownSteps,
                 medianMs = race.MedianMs,
                 p99Ms = race.P99Ms,
                 allocatedBytesPerStep = race.AllocatedBytesPerStep,
@@ -86,15 +89,24 @@ internal static class BenchGhostCommand
         });
     }
 
-    // A normal race of level 0 against every rival (any quality above the lowest brings all four).
-    private static (int Riders, StepCost Cost) RaceRecording()
+    // A normal race of level 0 against every rival (any quality above the lowest brings all four),
+    // a rival thrown off at the start of the timed minute so that the thrown body's bones are recorded too.
+    private static (int Riders, int ThrownSteps, StepCost Cost) RaceRecording()
     {
         using var game = new Game(new GameOptions { Seed = 1 });
         ProfileStore.InMemory().AddTo(game).SetInt(ProfileKeys.Quality, 2);
         RallyScenes.Register(game);
         RaceSimulation.Run(game, new SimulationOptions(0, RaceModes.Parse("race")!.Value, 1, 0, 8f, 1, Autopilot: true) { LineRider = true });
         RaceRecorder recorder = game.FindComponent<RaceRecorder>() ?? throw new InvalidOperationException("the race has no race recorder");
+        List<pro_bike5> bikes = RaceBikes.Of(recorder.Motorlar);
+        if (bikes.Count > 1)
+        {
+            bikes[1].SceneObject.GetComponentInChildren<biker_logic>(includeInactive: true)?.createRagDoll();
+        }
+        int before = recorder.Steps;
         StepCost cost = Measure(game, recorder.RecordStep);
-        return (recorder.Recording()?.Riders.Count ?? 0, cost);
+        RaceRecording? recording = recorder.Recording();
+        int thrown = recording is null ? 0 : recording.Riders.Sum(r => Enumerable.Range(before, recorder.Steps - before).Count(s => r.Throws?.IsThrown(s) == true));
+        return (recording?.Riders.Count ?? 0, thrown, cost);
     }
 }

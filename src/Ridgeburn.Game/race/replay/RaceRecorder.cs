@@ -7,8 +7,9 @@ namespace Ridgeburn.Rally.Race;
 /// <summary>
 /// Records a whole offline race for the finish panel's replay: every physics step from the
 /// release at the start until a second after the finish, the pose of each motorbike in the race
-/// (the player's first, then the rivals). The buffers are made at the release and reused, so a
-/// step allocates nothing unless a very long race outgrows them.
+/// (the player's first, then the rivals), and the main bones of each rider thrown off. The buffers
+/// are made at the release and reused, so a step allocates nothing unless a very long race (or a
+/// long time spent thrown) outgrows them.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
@@ -31,6 +32,9 @@ public sealed class RaceRecorder : Component
     // Three minutes of steps before the buffers first grow.
     private const int FirstCapacity = 9_000;
 
+    // Twenty seconds thrown, a rider's, before its bone buffer first grows.
+    private const int FirstThrownCapacity = 1_000;
+
     private Track[] _tracks = [];
     private readonly List<int> _lapLines = new(16);
     private sirala? _standings;
@@ -39,13 +43,24 @@ public sealed class RaceRecorder : Component
     private int _laps;
     private int _tail = -1;
 
-    private sealed class Track(pro_bike5 bike, controlHub? hub, int model, bool rival)
+    private sealed class Track(pro_bike5 bike, controlHub? hub, biker_logic? rider, int model, bool rival)
     {
         public readonly pro_bike5 Bike = bike;
         public readonly controlHub? Hub = hub;
+        public readonly biker_logic? Rider = rider;
         public readonly int Model = model;
         public readonly bool Rival = rival;
         public GhostPose[] Poses = new GhostPose[FirstCapacity];
+
+        // Per step the first of its bones in Bones, or -1 while seated.
+        public int[] FirstBone = new int[FirstCapacity];
+        public BonePose[] Bones = new BonePose[FirstThrownCapacity * ThrownBones.Count];
+        public int BoneCount;
+
+        // The thrown body now recorded and its bones, found once a throw.
+        public SceneObject? Ragdoll;
+        public bool RagdollHasBones;
+        public readonly Transform?[] RagdollBones = new Transform?[ThrownBones.Count];
     }
 
     /// <summary>False online: a networked race is not recorded.</summary>
@@ -84,11 +99,13 @@ public sealed class RaceRecorder : Component
             foreach (Track t in _tracks)
             {
                 Array.Resize(ref t.Poses, Math.Min(t.Poses.Length * 2, MaxSteps));
+                Array.Resize(ref t.FirstBone, t.Poses.Length);
             }
         }
         foreach (Track t in _tracks)
         {
             t.Poses[_count] = GhostRecorder.PoseOf(t.Bike, t.Hub);
+            t.FirstBone[_count] = RecordThrow(t);
         }
         _count++;
         if (_playerDriver is { } driver && driver.Tur > _laps)
@@ -117,7 +134,7 @@ public sealed class RaceRecorder : Component
         for (int i = 0; i < riders.Length; i++)
         {
             Track t = _tracks[i];
-            riders[i] = new RecordedRider(t.Model, t.Rival, t.Poses[.._count]);
+            riders[i] = new RecordedRider(t.Model, t.Rival, t.Poses[.._count], new RiderThrows(t.FirstBone[.._count], t.Bones[..t.BoneCount]));
         }
         return new RaceRecording(Level, Game.Time.FixedDeltaTime, riders, [.. _lapLines], _standings?.TurSayisi ?? 1);
     }
@@ -140,10 +157,38 @@ public sealed class RaceRecorder : Component
             int rivalModel = IndexOf(RivalBikes, bike.SceneObject);
             bool rival = rivalModel >= 0;
             int model = rival ? rivalModel : Math.Max(0, IndexOf(PlayerBikes, bike.SceneObject));
-            tracks[i] = new Track(bike, bike.ctrlHub?.GetComponent<controlHub>(), model, rival);
+            tracks[i] = new Track(bike, bike.ctrlHub?.GetComponent<controlHub>(), bike.SceneObject.GetComponentInChildren<biker_logic>(includeInactive: true), model, rival);
         }
         _tracks = tracks;
         return true;
+    }
+
+    // The thrown body's bones this step, if the rider is off the motorbike: the first one's place, or -1.
+    private static int RecordThrow(Track t)
+    {
+        if (t.Rider?.SilinecekRagdoll is not { IsDestroyed: false } ragdoll)
+        {
+            return -1;
+        }
+        if (!ReferenceEquals(ragdoll, t.Ragdoll))
+        {
+            t.Ragdoll = ragdoll;
+            t.RagdollHasBones = ragdoll.GetComponent<RiderRig>() is { } rig && ThrownBones.Fill(rig, t.RagdollBones);
+        }
+        if (!t.RagdollHasBones)
+        {
+            return -1;
+        }
+        if (t.BoneCount + ThrownBones.Count > t.Bones.Length)
+        {
+            Array.Resize(ref t.Bones, t.Bones.Length * 2);
+        }
+        int first = t.BoneCount;
+        foreach (Transform? bone in t.RagdollBones)
+        {
+            t.Bones[t.BoneCount++] = new BonePose(bone!.Position, bone.Rotation);
+        }
+        return first;
     }
 
     private static int IndexOf(IReadOnlyList<SceneObject> bikes, SceneObject bike)

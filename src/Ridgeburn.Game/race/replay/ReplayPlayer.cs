@@ -14,8 +14,11 @@ public sealed class ReplayPlayer : Component
     public GhostLap? Lap;
     public GhostRider? Model;
 
+    /// <summary>When the player was thrown off in <see cref="Lap"/>, if that was recorded.</summary>
+    public RiderThrows? Throws;
+
     /// <summary>The race's other riders, each on its model with its poses step by step alongside <see cref="Lap"/>.</summary>
-    public IReadOnlyList<(GhostRider Model, IReadOnlyList<GhostPose> Poses)> Others = [];
+    public IReadOnlyList<ReplayedRider> Others = [];
 
     /// <summary>The clock of <see cref="Lap"/>; made on the first frame.</summary>
     public ReplayClock? Clock { get; private set; }
@@ -31,9 +34,9 @@ public sealed class ReplayPlayer : Component
         {
             Clock ??= new ReplayClock(Lap.LapSeconds - Lap.StepSeconds);
             Model?.Show(true);
-            foreach ((GhostRider model, _) in Others)
+            foreach (ReplayedRider other in Others)
             {
-                model.Show(true);
+                other.Model.Show(true);
             }
             ShowNow();
         }
@@ -78,11 +81,14 @@ public sealed class ReplayPlayer : Component
         {
             int step = Clock.StepOf(Lap.StepSeconds);
             Model?.Pose(Lap.PoseAt(step));
-            foreach ((GhostRider model, IReadOnlyList<GhostPose> poses) in Others)
+            Model?.Throw(Throws is null ? [] : Throws.At(step));
+            foreach ((GhostRider model, IReadOnlyList<GhostPose> poses, RiderThrows? throws) in Others)
             {
                 if (poses.Count > 0)
                 {
-                    model.Pose(poses[Math.Clamp(step, 0, poses.Count - 1)]);
+                    int at = Math.Clamp(step, 0, poses.Count - 1);
+                    model.Pose(poses[at]);
+                    model.Throw(throws is null ? [] : throws.At(at));
                 }
             }
         }

@@ -27,7 +27,7 @@ public sealed class FinishReplayTests
         public void Dispose() => Game.Dispose();
     }
 
-    private static Ridden Ride(string mode, int difficulty, int? laps = null)
+    private static Ridden Ride(string mode, int difficulty, int? laps = null, Action<RaceRecorder>? everyFrame = null)
     {
         var game = new Game(new GameOptions { Seed = 1 });
         game.Input.Source = new ScriptedInput();
@@ -52,6 +52,7 @@ public sealed class FinishReplayTests
             {
                 at[recorder.Steps] = [.. bikes.Select(b => b.Transform.Position)];
             }
+            everyFrame?.Invoke(recorder);
         };
         RaceSummary summary = RaceSimulation.Run(game, new SimulationOptions(0, RaceModes.Parse(mode)!.Value, difficulty, 0, 150f, 1, true) { LineRider = true });
         Assert.True(summary.Finished, summary.ToString());
@@ -185,6 +186,71 @@ public sealed class FinishReplayTests
             Assert.True(Vector3.Distance(ride.At[step][0], player.Model!.Transform.Position) < 0.01f, $"step {step}: the model is off the recorded ride");
             Tick(game);
             Assert.EndsWith(" " + shown, lap.Text, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_rival_thrown_off_is_replayed_off_the_motorbike_where_the_body_was_and_back_on_after_the_restart()
+    {
+        const int Crash = 300;
+        var bones = new Dictionary<int, Vector3[]>();
+        biker_logic? rival = null;
+        using Ridden race = Ride("race", difficulty: 0, everyFrame: recorder =>
+        {
+            if (recorder.Ended || !recorder.Started)
+            {
+                return;
+            }
+            List<pro_bike5> bikes = RaceBikes.Of(recorder.Motorlar);
+            rival ??= bikes[1].SceneObject.GetComponentInChildren<biker_logic>(includeInactive: true)!;
+            if (recorder.Steps == Crash)
+            {
+                rival.createRagDoll();
+            }
+            // As the motorbikes' places: taken now, recorded by the next step.
+            if (rival.SilinecekRagdoll?.GetComponent<RiderRig>() is { } rig)
+            {
+                var thrown = new Transform?[ThrownBones.Count];
+                Assert.True(ThrownBones.Fill(rig, thrown));
+                bones[recorder.Steps] = [.. thrown.Select(b => b!.Position)];
+            }
+        });
+        Game game = race.Game;
+        RiderThrows throws = race.Recorder.Recording()!.Riders[1].Throws!;
+        Assert.False(throws.IsThrown(Crash - 1), "thrown before the crash");
+        Assert.True(throws.IsThrown(Crash + 1), "the crash is not recorded as a throw");
+        // The rival's controls restart a crashed motorbike a couple of seconds on.
+        int restart = Enumerable.Range(Crash, throws.Steps - Crash).FirstOrDefault(s => !throws.IsThrown(s));
+        Assert.InRange(restart, Crash + 50, Crash + 250);
+        Assert.False(throws.IsThrown(restart + 20), "thrown again just after the restart");
+
+        game.FindComponent<FinishReplay>()!.Play();
+        Tick(game);
+        ReplayPlayer player = game.FindComponent<FinishReplay>()!.Showing!.Player;
+        player.Clock!.Paused = true;
+        GhostRider model = player.Others[0].Model;
+        Transform hips = model.Rig!.Hips!;
+        float farthest = 0f;
+        for (int step = Crash + 1; step < restart; step += 7)
+        {
+            player.Seek(step * player.Lap!.StepSeconds);
+            var shown = new Transform?[ThrownBones.Count];
+            ThrownBones.Fill(model.Rig, shown);
+            Assert.True(model.Thrown, $"step {step}: the rider is not thrown");
+            for (int b = 0; b < ThrownBones.Count; b++)
+            {
+                Assert.True(Vector3.Distance(bones[step][b], shown[b]!.Position) < 0.01f, $"step {step}: bone {b} is at {shown[b]!.Position}, the thrown body's was at {bones[step][b]}");
+            }
+            farthest = MathF.Max(farthest, Vector3.Distance(hips.Position, model.Rider!.Position));
+        }
+        Assert.True(farthest > 0.5f, $"the thrown rider stays within {farthest} m of the saddle");
+
+        // Before the crash and after the restart he sits on the saddle.
+        foreach (int step in new[] { Crash - 20, restart + 20 })
+        {
+            player.Seek(step * player.Lap!.StepSeconds);
+            Assert.False(model.Thrown, $"step {step}: thrown");
+            Assert.True(Vector3.Distance(hips.Position, model.Rider!.Position) < 0.001f, $"step {step}: the rider is off the saddle");
         }
     }
 }

@@ -67,6 +67,7 @@ public static class GhostModel
             g.RearWheel = rear;
             g.Steering = steering.Transform;
             g.Rider = body.Root.Transform;
+            g.Rig = body.Rig;
         });
         return ghost;
     }

@@ -52,13 +52,14 @@ public static class FinishReplayWiring
         SceneObject root = game.CreateObject("RaceReplayShown");
         Canvas canvas = game.CreateCanvas("RaceReplayCanvas", sortOrder: 6);
         GhostRider player = Model(game, root.Transform, 0, recording.Riders[0]);
-        var others = new List<(GhostRider, IReadOnlyList<GhostPose>)>();
+        var others = new List<ReplayedRider>();
         for (int i = 1; i < recording.Riders.Count; i++)
         {
-            others.Add((Model(game, root.Transform, i, recording.Riders[i]), recording.Riders[i].Poses));
+            RecordedRider rider = recording.Riders[i];
+            others.Add(new ReplayedRider(Model(game, root.Transform, i, rider), rider.Poses, rider.Throws));
         }
         ReplayPlayer replay = ReplayRig.Build(game, root.Transform, canvas.Transform, recording.PlayerLap, player, others, ReplayRig.OverRace,
-            new ReplayRig.RaceLaps(recording.LapLineSteps, recording.Laps));
+            new ReplayRig.RaceLaps(recording.LapLineSteps, recording.Laps), recording.Riders[0].Throws);
 
         GameText text = GameText.Of(game);
         var corner = new Vector2(1f, 0f);

@@ -29,7 +29,7 @@ public static class ReplayRig
     public readonly record struct RaceLaps(IReadOnlyList<int> Lines, int Count);
 
     public static ReplayPlayer Build(Game game, Transform root, Transform canvas, GhostLap lap, GhostRider model,
-        IReadOnlyList<(GhostRider Model, IReadOnlyList<GhostPose> Poses)> others, Placement placement, RaceLaps? laps = null)
+        IReadOnlyList<ReplayedRider> others, Placement placement, RaceLaps? laps = null, RiderThrows? throws = null)
     {
         ArgumentNullException.ThrowIfNull(lap);
         SceneObject replay = game.CreateObject("ReplayPlayer", root);
@@ -37,6 +37,7 @@ public static class ReplayRig
         {
             p.Lap = lap;
             p.Model = model;
+            p.Throws = throws;
             p.Others = others;
         });
 
