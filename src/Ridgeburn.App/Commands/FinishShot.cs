@@ -2,6 +2,7 @@ using Ridgeburn.Engine;
 using Ridgeburn.Engine.Desktop.Hosting;
 using Ridgeburn.Engine.Desktop.UI;
 using Ridgeburn.Engine.Render;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -11,13 +12,14 @@ namespace Ridgeburn.App.Commands;
 /// <summary>
 /// `screenshot --finish`: the race of a level ridden to its finish panel by the tidy test rider
 /// with no window, then pictured; with `--replay-at` the panel's Replay pressed and the race's
-/// replay pictured at that moment, controls shown.
+/// replay pictured at that moment, controls shown; with `--throw-at` the test rider is thrown
+/// off the motorbike at that moment of the race, to picture a crash in the replay.
 /// </summary>
 internal static class FinishShot
 {
     private const float FrameTime = 1f / 60;
 
-    public static int Picture(TextWriter output, TextWriter error, int level, int language, float? replayAt, FileInfo file, int width, int height)
+    public static int Picture(TextWriter output, TextWriter error, int level, int language, float? replayAt, float? throwAt, FileInfo file, int width, int height)
     {
         return CommandErrors.Guard(error, () =>
         {
@@ -30,6 +32,10 @@ internal static class FinishShot
             profile.SetInt(ProfileKeys.FPSCounterSil, 1);
             profile.SetInt(ProfileKeys.Dil, language);
             RallyScenes.Register(game);
+            if (throwAt is float when)
+            {
+                ThrowRiderAt(game, when);
+            }
             RaceSummary race = RaceSimulation.Run(game, new SimulationOptions(level, 0, 0, 0, 300f, 1, Autopilot: true) { LineRider = true });
             if (!race.Finished)
             {
@@ -57,5 +63,22 @@ internal static class FinishShot
             }
             return UnattendedWindow.SaveNextFrame(game, host, FrameTime, file.FullName, output, error);
         });
+    }
+
+    private static void ThrowRiderAt(Game game, float seconds)
+    {
+        bool thrown = false;
+        game.FrameRendered += () =>
+        {
+            if (thrown || game.FindComponent<RaceRecorder>() is not { Started: true } recorder || recorder.Steps * game.Time.FixedDeltaTime < seconds)
+            {
+                return;
+            }
+            thrown = true;
+            if (RaceBikes.Of(recorder.Motorlar) is { Count: > 0 } bikes)
+            {
+                bikes[0].SceneObject.GetComponentInChildren<biker_logic>(includeInactive: true)?.createRagDoll();
+            }
+        };
     }
 }

@@ -34,9 +34,10 @@ internal static class ScreenshotCommand
         var at = new Option<float>("--at") { Description = "Seconds into the replay's lap", DefaultValueFactory = _ => 0 };
         var finish = new Option<bool>("--finish") { Description = "Ride the race of --level to its finish panel with the tidy test rider first, then picture the panel" };
         var replayAt = new Option<float?>("--replay-at") { Description = "With --finish: press the panel's Replay and picture this many seconds into the race" };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at, finish, replayAt };
+        var throwAt = new Option<float?>("--throw-at") { Description = "With --finish: throw the test rider off the motorbike this many seconds into the race, a crash to picture in the replay" };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at, finish, replayAt, throwAt };
         command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height), global.DataFolder(parse))
-            : parse.GetValue(finish) || parse.GetValue(replayAt) is not null ? FinishPicture(parse, parse.GetValue(finish), parse.GetValue(replayAt), parse.GetValue(level), parse.GetValue(language), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
+            : parse.GetValue(finish) || parse.GetValue(replayAt) is not null || parse.GetValue(throwAt) is not null ? FinishPicture(parse, parse.GetValue(finish), parse.GetValue(replayAt), parse.GetValue(throwAt), parse.GetValue(level), parse.GetValue(language), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
             parse.GetValue(scene),
@@ -67,11 +68,12 @@ internal static class ScreenshotCommand
         return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height, dataFolder);
     }
 
-    private static int FinishPicture(ParseResult parse, bool finish, float? replayAt, int level, int language, FileInfo file, int width, int height)
+    private static int FinishPicture(ParseResult parse, bool finish, float? replayAt, float? throwAt, int level, int language, FileInfo file, int width, int height)
     {
         TextWriter error = parse.InvocationConfiguration.Error;
-        string? problem = (!finish ? "--replay-at: only with --finish" : null)
+        string? problem = (!finish ? (replayAt is not null ? "--replay-at" : "--throw-at") + ": only with --finish" : null)
             ?? (replayAt is not null and not (>= 0 and <= 3600) ? $"--replay-at {replayAt}: must be 0 to 3600 seconds" : null)
+            ?? (throwAt is not null and not (>= 0 and <= 3600) ? $"--throw-at {throwAt}: must be 0 to 3600 seconds" : null)
             ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
             ?? (language is < 0 or > 10 ? $"--language {language}: must be 0 to 10" : null)
             ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
@@ -81,7 +83,7 @@ internal static class ScreenshotCommand
             error.WriteLine(problem);
             return 2;
         }
-        return FinishShot.Picture(parse.InvocationConfiguration.Output, error, level, language, replayAt, file, width, height);
+        return FinishShot.Picture(parse.InvocationConfiguration.Output, error, level, language, replayAt, throwAt, file, width, height);
     }
 
     private static int Run(TextWriter output, TextWriter error, int scene, float after, FileInfo file, int quality, int width, int height, bool withInterface, int level, int? step, int language, string panel)
