@@ -168,14 +168,15 @@ public static class RaceScene
         });
         skip.Click += startt.Baslatt;
         SceneObject weather = RoamingObjects.Add(game, layout, startt, came, mainCamera);
-        // The weather stays where the race's camera left it, so it is put away with the motorbikes.
+        SceneObject lensMud = TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
+        // The weather stays where the race's camera left it, and the mud is on the race camera's lens,
+        // so both are put away with the motorbikes.
         FinishReplayWiring.Add(game, raceHud, new FinishReplayWiring.RaceParts(
             motorlar,
             [.. myMotors.Transform.Children.Select(b => b.SceneObject)],
             [.. singMotor.Transform.Children.Select(b => b.SceneObject)],
-            [hud.SceneObject, isaretci],
+            [hud.SceneObject, isaretci, lensMud],
             [motorlar, ghosts.SceneObject, weather]), level);
-        TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
         OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }

@@ -86,6 +86,7 @@ public sealed class FinishReplayTests
         AudioSystem sound = AudioSystem.Of(game);
         bike_sound engine = bikes[0].SceneObject.GetComponent<bike_sound>()!;
         Assert.False(engine.Main!.Mute);
+        Assert.NotNull(game.Find("Camurlar"));
 
         Button(game, "Replay").InvokeClick();
         Tick(game);
@@ -95,6 +96,8 @@ public sealed class FinishReplayTests
         Assert.NotNull(view);
         Assert.False(panel.ActiveInHierarchy, "the finish panel stays over the replay");
         Assert.False(minimap.ActiveSelf, "the minimap stays over the replay");
+        // The mud splashed on the race camera's lens is not on the replay's.
+        Assert.Null(game.Find("Camurlar"));
         Assert.All(bikes, b => Assert.All(b.SceneObject.GetComponentsInChildren<Renderer>(), r => Assert.False(r.Enabled, $"{b.SceneObject.Name} is still drawn")));
         Assert.NotSame(raceCamera, Camera.Active(game));
 
@@ -142,6 +145,7 @@ public sealed class FinishReplayTests
         Assert.True(panel.ActiveInHierarchy, "Back does not show the finish panel again");
         Assert.True(minimap.ActiveSelf);
         Assert.False(engine.Main.Mute, "the engine stays quiet after the replay");
+        Assert.NotNull(game.Find("Camurlar"));
         Assert.Null(game.Find("RaceReplayShown"));
         Assert.All(bikes, b => Assert.Contains(b.SceneObject.GetComponentsInChildren<Renderer>(), r => r.Enabled));
         Assert.Same(raceCamera, Camera.Active(game));
