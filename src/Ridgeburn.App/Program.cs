@@ -33,8 +33,8 @@ public static class Program
         root.Add(StoreSoakCommand.Create(global));
         root.Add(LevelsCommand.Create());
         root.Add(RaceCommand.Create(global));
-        root.Add(ScreenshotCommand.Create());
-        root.Add(ReplayCommand.Create());
+        root.Add(ScreenshotCommand.Create(global));
+        root.Add(ReplayCommand.Create(global));
         root.Add(BenchCommand.Create());
         root.Add(DynoCommand.Create(global));
         root.Add(RideCommand.Create(global));

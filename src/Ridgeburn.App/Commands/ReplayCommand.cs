@@ -23,11 +23,11 @@ internal static class ReplayCommand
 {
     private const float FrameTime = 1f / 60;
 
-    public static Command Create()
+    public static Command Create(GlobalOptions global)
     {
         var file = new Argument<FileInfo>("FILE") { Description = "A ghost file (DATA/ghosts/level{L}-bike{B}.ghost) or a recorded race" };
         var command = new Command("replay", "Play a recorded lap on its level") { file };
-        command.SetAction(parse => Run(parse.InvocationConfiguration.Error, parse.GetValue(file)!));
+        command.SetAction(parse => Run(parse.InvocationConfiguration.Error, parse.GetValue(file)!, global.DataFolder(parse)));
         return command;
     }
 
@@ -51,20 +51,19 @@ internal static class ReplayCommand
         }
     }
 
-    private static Game NewGame(TextWriter error, GhostLap lap)
+    private static Game NewGame(TextWriter error, GhostLap lap, string dataFolder)
     {
         var game = new Game(new GameOptions { Seed = 1, CatchExceptions = true });
         game.Log.Problems = error;
         QualitySettings.Of(game).Level = 4;
-        // A replay keeps nothing: the model wears the outfit of a new profile kept in memory.
-        ProfileStore profile = ProfileStore.InMemory().AddTo(game);
-        profile.SetInt(ProfileKeys.Motorum, lap.Bike);
+        // A replay keeps nothing: the model wears the player's outfit from a profile kept in memory.
+        ReplayProfile.For(dataFolder, lap.Bike, error.WriteLine).AddTo(game);
         ReplayScene.Register(game, lap);
         game.Scenes.Load(ReplayScene.Index);
         return game;
     }
 
-    private static int Run(TextWriter error, FileInfo file)
+    private static int Run(TextWriter error, FileInfo file, string dataFolder)
     {
         if (Open(error, file) is not { } lap)
         {
@@ -72,7 +71,7 @@ internal static class ReplayCommand
         }
         return CommandErrors.Guard(error, () =>
         {
-            using Game game = NewGame(error, lap);
+            using Game game = NewGame(error, lap, dataFolder);
             using var host = new DesktopHost(game, new WindowOptions { Title = "Ridgeburn Rally: replay", Resizable = true, VSync = true });
             using var canvas = host.AddCanvas();
             host.Input = new DesktopInput();
@@ -83,7 +82,7 @@ internal static class ReplayCommand
     }
 
     /// <summary>Saves a picture of the replay in <paramref name="file"/> at <paramref name="seconds"/> into the lap, the controls shown.</summary>
-    public static int Picture(TextWriter output, TextWriter error, FileInfo replay, float seconds, FileInfo file, int width, int height)
+    public static int Picture(TextWriter output, TextWriter error, FileInfo replay, float seconds, FileInfo file, int width, int height, string dataFolder)
     {
         if (Open(error, replay) is not { } lap)
         {
@@ -91,7 +90,7 @@ internal static class ReplayCommand
         }
         return CommandErrors.Guard(error, () =>
         {
-            using Game game = NewGame(error, lap);
+            using Game game = NewGame(error, lap, dataFolder);
             using var host = UnattendedWindow.Open(game, width, height, "Ridgeburn replay");
             using var canvas = host.AddCanvas();
             host.RunFrame(FrameTime);

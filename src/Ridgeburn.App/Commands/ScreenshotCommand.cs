@@ -18,7 +18,7 @@ internal static class ScreenshotCommand
 {
     private const float FrameTime = 1f / 60;
 
-    public static Command Create()
+    public static Command Create(GlobalOptions global)
     {
         var scene = new Option<int>("--scene") { Description = "Scene index", DefaultValueFactory = _ => 0 };
         var after = new Option<float>("--after") { Description = "Seconds of game time before the picture", DefaultValueFactory = _ => 1 };
@@ -37,8 +37,12 @@ internal static class ScreenshotCommand
         var crash = new Option<float?>("--crash") { Description = "Seconds into the run when the player's rider is thrown off" };
         var eye = new Option<string?>("--eye") { Description = "Put the camera at X,Y,Z (metres) for the picture" };
         var lookAt = new Option<string?>("--look-at") { Description = "Point the picture's camera at X,Y,Z (with --eye, or --closeup)" };
-        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at, closeUp, crash, eye, lookAt };
-        command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
+        var finish = new Option<bool>("--finish") { Description = "Ride the race of --level to its finish panel with the tidy test rider first, then picture the panel" };
+        var replayAt = new Option<float?>("--replay-at") { Description = "With --finish: press the panel's Replay and picture this many seconds into the race" };
+        var throwAt = new Option<float?>("--throw-at") { Description = "With --finish: throw the test rider off the motorbike this many seconds into the race, a crash to picture in the replay" };
+        var command = new Command("screenshot", "Render a scene and save a frame as PNG") { scene, after, output, quality, width, height, overlay, level, step, language, panel, replay, at, closeUp, crash, eye, lookAt, finish, replayAt, throwAt };
+        command.SetAction(parse => parse.GetValue(replay) is { } file ? ReplayShot(parse, file, parse.GetValue(at), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height), global.DataFolder(parse))
+            : parse.GetValue(finish) || parse.GetValue(replayAt) is not null || parse.GetValue(throwAt) is not null ? FinishPicture(parse, parse.GetValue(finish), parse.GetValue(replayAt), parse.GetValue(throwAt), parse.GetValue(level), parse.GetValue(language), parse.GetValue(output)!, parse.GetValue(width), parse.GetValue(height)) : Run(
             parse.InvocationConfiguration.Output,
             parse.InvocationConfiguration.Error,
             parse.GetValue(scene),
@@ -56,7 +60,7 @@ internal static class ScreenshotCommand
         return command;
     }
 
-    private static int ReplayShot(ParseResult parse, FileInfo replay, float at, FileInfo file, int width, int height)
+    private static int ReplayShot(ParseResult parse, FileInfo replay, float at, FileInfo file, int width, int height, string dataFolder)
     {
         TextWriter error = parse.InvocationConfiguration.Error;
         string? problem = (!(at is >= 0 and <= 3600) ? $"--at {at}: must be 0 to 3600 seconds" : null)
@@ -67,7 +71,25 @@ internal static class ScreenshotCommand
             error.WriteLine(problem);
             return 2;
         }
-        return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height);
+        return ReplayCommand.Picture(parse.InvocationConfiguration.Output, error, replay, at, file, width, height, dataFolder);
+    }
+
+    private static int FinishPicture(ParseResult parse, bool finish, float? replayAt, float? throwAt, int level, int language, FileInfo file, int width, int height)
+    {
+        TextWriter error = parse.InvocationConfiguration.Error;
+        string? problem = (!finish ? (replayAt is not null ? "--replay-at" : "--throw-at") + ": only with --finish" : null)
+            ?? (replayAt is not null and not (>= 0 and <= 3600) ? $"--replay-at {replayAt}: must be 0 to 3600 seconds" : null)
+            ?? (throwAt is not null and not (>= 0 and <= 3600) ? $"--throw-at {throwAt}: must be 0 to 3600 seconds" : null)
+            ?? (level is < 0 or > 6 ? $"--level {level}: must be 0 to 6" : null)
+            ?? (language is < 0 or > 10 ? $"--language {language}: must be 0 to 10" : null)
+            ?? (width is < 64 or > 7680 || height is < 64 or > 4320 ? $"--width {width} --height {height}: must be 64x64 to 7680x4320" : null)
+            ?? (!file.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--out {file}: must be a .png file" : null);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+        return FinishShot.Picture(parse.InvocationConfiguration.Output, error, level, language, replayAt, throwAt, file, width, height);
     }
 
     /// <summary>Where the picture's camera stands, and whether the rider is thrown first.</summary>

@@ -4,7 +4,7 @@ using Ridgeburn.Engine.Scene;
 
 namespace Ridgeburn.Rally.Menu;
 
-// The settings screen: five graphics levels, three control schemes and four switches, each stored at once.
+// The settings screen: five graphics levels, three control schemes and five switches, each stored at once.
 public sealed partial class Mennnuu
 {
     // Quality markers: green on the level in force, red on the others.
@@ -15,6 +15,9 @@ public sealed partial class Mennnuu
 
     // Switch states: exactly one of each pair is visible, and the visible one tells the state.
     public SceneObject? SoundOn, SoundOff, MusicOn, MusicOff, FPSOn, FPSOff, VibrateOn, VibrateOff;
+
+    /// <summary>The best-lap ghost's switch: on while "GhostKapali" is 0.</summary>
+    public SceneObject? GhostOn, GhostOff;
 
     /// <summary>Extra lights of the garage, lit at high and very high quality.</summary>
     public SceneObject? Pointler;
@@ -87,6 +90,13 @@ public sealed partial class Mennnuu
         }
     }
 
+    public void GhostOnOff()
+    {
+        bool off = GhostOn?.ActiveInHierarchy == true;
+        Pair(GhostOn, GhostOff, !off);
+        Store.SetInt(ProfileKeys.GhostKapali, off ? 1 : 0);
+    }
+
     /// <summary>Starts the automatic quality choice: from the lowest level, through measured races, with the counter on.</summary>
     public void AutoGraphic()
     {
@@ -153,6 +163,10 @@ public sealed partial class Mennnuu
         if (store.GetInt(ProfileKeys.VibrateCik) == 1)
         {
             Pair(VibrateOn, VibrateOff, false);
+        }
+        if (store.GetInt(ProfileKeys.GhostKapali) == 1)
+        {
+            Pair(GhostOn, GhostOff, false);
         }
     }
 

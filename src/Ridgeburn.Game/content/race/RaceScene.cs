@@ -132,7 +132,7 @@ public static class RaceScene
             }
         }
         RaceSceneWiring.ConnectLapLine(Child(checkPointler, level).Transform, raceHud, motorlar.GetComponent<sirala>()!, RouteBuilder.Laps, ProfileStore.Of(game).GetInt(ProfileKeys.Diffu));
-        GhostWiring.Add(game, motorlar, raceHud, level);
+        GhostRecorder ghosts = GhostWiring.Add(game, motorlar, raceHud, level);
         sirala standings = motorlar.GetComponent<sirala>()!;
         (standings.Rewards, standings.Achievements) = (RaceTables.For(game).Rewards, RaceTables.For(game).Achievements);
         StartTheCountdown(standings, Child(leveller, level), CountdownVoices.Of(game));
@@ -167,8 +167,16 @@ public static class RaceScene
             s.Lighting = RaceTables.For(game).Lighting;
         });
         skip.Click += startt.Baslatt;
-        RoamingObjects.Add(game, layout, startt, came, mainCamera);
-        TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
+        SceneObject weather = RoamingObjects.Add(game, layout, startt, came, mainCamera);
+        SceneObject lensMud = TrackLife.Add(game, layout, [.. myMotors.Transform.Children.Select(b => b.SceneObject), .. singMotor.Transform.Children.Select(b => b.SceneObject)], motorlar);
+        // The weather stays where the race's camera left it, and the mud is on the race camera's lens,
+        // so both are put away with the motorbikes.
+        FinishReplayWiring.Add(game, raceHud, new FinishReplayWiring.RaceParts(
+            motorlar,
+            [.. myMotors.Transform.Children.Select(b => b.SceneObject)],
+            [.. singMotor.Transform.Children.Select(b => b.SceneObject)],
+            [hud.SceneObject, isaretci, lensMud],
+            [motorlar, ghosts.SceneObject, weather]), level);
         OnlineRaceBuilder.Build(game, startt, came);
         return startt;
     }

@@ -13,7 +13,8 @@ namespace Ridgeburn.Rally.Content.Race;
 /// </summary>
 public static class RoamingObjects
 {
-    public static void Add(Game game, TrackLayout layout, Startt startt, SceneObject introCamera, SceneObject raceCamera)
+    /// <summary>Adds the roaming things and returns the weather, which rides along with the race's camera.</summary>
+    public static SceneObject Add(Game game, TrackLayout layout, Startt startt, SceneObject introCamera, SceneObject raceCamera)
     {
         SceneObject weather = game.CreateObject("Weather");
         weather.AddComponent<posEsle>(p =>
@@ -98,5 +99,6 @@ public static class RoamingObjects
             h.haraket1 = end2;
             h.haraket2 = end1;
         });
+        return weather;
     }
 }

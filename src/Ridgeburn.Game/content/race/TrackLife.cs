@@ -18,7 +18,8 @@ public static class TrackLife
 {
     public const int SplashImages = 10;
 
-    public static void Add(Game game, TrackLayout layout, IEnumerable<SceneObject> bikes, SceneObject motorlar)
+    /// <returns>The canvas of mud and snow splashed on the camera's lens.</returns>
+    public static SceneObject Add(Game game, TrackLayout layout, IEnumerable<SceneObject> bikes, SceneObject motorlar)
     {
         CrowdBuilder.Build(game, layout, motorlar);
         DecorationBuilder.Build(game, layout);
@@ -67,6 +68,7 @@ public static class TrackLife
                 }
             }
         }
+        return canvas.SceneObject;
     }
 
     private static Color Shade(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k), c.A);

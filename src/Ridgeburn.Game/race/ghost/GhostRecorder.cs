@@ -128,15 +128,21 @@ public sealed class GhostRecorder : Component
         {
             Array.Resize(ref _poses, Math.Min(_poses.Length * 2, GhostFileFormat.MaxPoses));
         }
+        _poses[_count++] = PoseOf(bike, _hub);
+    }
+
+    /// <summary>Where <paramref name="bike"/> and its rider are now; <paramref name="hub"/> is its control state.</summary>
+    public static GhostPose PoseOf(pro_bike5 bike, controlHub? hub)
+    {
         Transform t = bike.Transform;
-        _poses[_count++] = new GhostPose(
+        return new GhostPose(
             t.Position,
             t.Rotation,
             bike.coll_frontWheel?.SteerAngle ?? 0f,
             bike.FrontWheelSpin,
             bike.RearWheelSpin,
-            _hub?.VerticalMassShift ?? 0f,
-            _hub?.HorizontalMassShift ?? 0f);
+            hub?.VerticalMassShift ?? 0f,
+            hub?.HorizontalMassShift ?? 0f);
     }
 
     private bool FindBike()

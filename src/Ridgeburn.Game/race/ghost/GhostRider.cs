@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Rally.Bike;
 using Ridgeburn.Rally.Menu;
 
 namespace Ridgeburn.Rally.Race;
@@ -19,11 +20,17 @@ public sealed class GhostRider : Component
     public Transform? Steering;
     public Transform? Rider;
 
+    /// <summary>The rider's bones, which a replay sets where a thrown rider's body was.</summary>
+    public RiderRig? Rig;
+
     /// <summary>How far the rider's body tips with a full lean, degrees.</summary>
     public float LeanDegrees = 14f;
 
     private Vector3 _riderRest;
     private bool _shown = true;
+    private readonly Transform?[] _bones = new Transform?[ThrownBones.Count];
+    private readonly (Vector3 Position, Quaternion Rotation)[] _boneRest = new (Vector3, Quaternion)[ThrownBones.Count];
+    private bool _hasBones;
 
     /// <summary>The lap being raced in the running lap, or null.</summary>
     public GhostLap? Racing { get; private set; }
@@ -37,6 +44,11 @@ public sealed class GhostRider : Component
     protected override void Awake()
     {
         _riderRest = Rider?.LocalPosition ?? Vector3.Zero;
+        _hasBones = Rig is not null && ThrownBones.Fill(Rig, _bones);
+        for (int i = 0; _hasBones && i < _bones.Length; i++)
+        {
+            _boneRest[i] = (_bones[i]!.LocalPosition, _bones[i]!.LocalRotation);
+        }
         if (Recorder is not null)
         {
             Recorder.LapStarted += TakeBestLap;
@@ -93,6 +105,44 @@ public sealed class GhostRider : Component
             Rider.LocalPosition = _riderRest + new Vector3(0f, 0f, 0.12f * p.LeanForward);
             Rider.LocalRotation = Euler.ToRotation(8f * p.LeanForward, 0f, -LeanDegrees * p.LeanSide);
         }
+    }
+
+    /// <summary>The rider is off the motorbike, where <see cref="Throw"/> put him.</summary>
+    public bool Thrown { get; private set; }
+
+    /// <summary>
+    /// Puts the rider's bones where a thrown body's were (world poses in <see cref="ThrownBones"/>
+    /// order), or with none back on the saddle in the riding pose.
+    /// </summary>
+    public void Throw(ReadOnlySpan<BonePose> bones)
+    {
+        if (!_hasBones)
+        {
+            return;
+        }
+        if (bones.IsEmpty)
+        {
+            if (Thrown)
+            {
+                for (int i = 0; i < _bones.Length; i++)
+                {
+                    _bones[i]!.LocalPosition = _boneRest[i].Position;
+                    _bones[i]!.LocalRotation = _boneRest[i].Rotation;
+                }
+                Thrown = false;
+            }
+            return;
+        }
+        if (bones.Length < ThrownBones.Count)
+        {
+            throw new ArgumentException($"a thrown rider has {ThrownBones.Count} bones", nameof(bones));
+        }
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            _bones[i]!.Position = bones[i].Position;
+            _bones[i]!.Rotation = bones[i].Rotation;
+        }
+        Thrown = true;
     }
 
     public void Show(bool shown)

@@ -21,7 +21,7 @@ public sealed class HudTexts : Component
         ("FinishedPanel/Title", "finish"), ("FinishedPanel/PlaceRow/Label", "place"),
         ("FinishedPanel/BestLapRow/Label", "bestlap"), ("FinishedPanel/OverallRow/Label", "total"),
         ("FinishedPanel/BestHeightRow/Label", "bestheight"), ("FinishedPanel/Share", "share"),
-        ("FinishedPanel/Menu", "mainmenu"), ("HelpHint", "keyshint"),
+        ("FinishedPanel/Menu", "mainmenu"), ("FinishedPanel/Replay", "replay"), ("HelpHint", "keyshint"),
         ("CrashBox/CrashLabel", "crashes"), ("WrongWay", "wrongway"), ("Teklif/OfferRetry", "retry"),
         ("Teklif/CrystalNeeded", "needcrystal"), ("FinishedPanel/Retry", "retry"), ("FinishedPanel/NextLevel", "nextlevel"),
     ];

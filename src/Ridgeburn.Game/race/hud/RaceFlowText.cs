@@ -12,6 +12,7 @@ public static class RaceFlowText
     public const string NoLap = "--:--";
     public const string Retry = "RETRY";
     public const string NextLevel = "NEXT LEVEL";
+    public const string Replay = "REPLAY";
     public const string WrongWay = "WRONG WAY";
     public const string CrystalNeeded = "A crystal is needed";
     public const string CrashesLabel = "CRASHES";

@@ -102,6 +102,9 @@ public sealed class RaceHud
     public required UIButton FinishRetryButton { get; init; }
     public required UIButton FinishNextButton { get; init; }
 
+    /// <summary>Replays the race just ridden; shown once there is a recording to play.</summary>
+    public required UIButton FinishReplayButton { get; init; }
+
     public bool FirstPlaceMarkerShown() => Place.Transform.Parent!.GetChild(0).SceneObject.ActiveSelf;
 
     /// <summary>The race's keys as the F1 key map shows them.</summary>
@@ -304,11 +307,17 @@ public sealed class RaceHud
             FinishTitle = finish.Title,
             FinishRetryButton = finish.Retry,
             FinishNextButton = finish.Next,
+            FinishReplayButton = finish.Replay,
         };
     }
 
     private sealed record Finish(SceneObject Panel, UIText Place, UIText BestLap, UIText Overall, UIText BestHeight,
-        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next);
+        SceneObject Stars, UIText Money, UIText Crystals, UIText Plays, UIImage Picture, UIButton Menu, UIText Title, UIButton Retry, UIButton Next, UIButton Replay);
+
+    // The finish panel's buttons in one row under the rewards, left to right: replay, retry, main menu, next level, share.
+    private static readonly Vector2 ButtonSize = new(260, 76);
+
+    private static Vector2 ButtonAt(int place) => new(-560 + 280 * place, 378);
 
     // The finish picture must be child 9 of the panel; the children are built in that order.
     private static Finish BuildFinish(Game game, Transform root)
@@ -321,7 +330,7 @@ public sealed class RaceHud
         title.Bold = true;
         UIText placeText = Row(game, p, "Place", "PLACE", new Vector2(-380, -230), "1.st");                          // 1
         UIText best = Row(game, p, "BestLap", "BEST LAP", new Vector2(-380, -130), "00:00");                         // 2
-        Button(game, "Share", p, Centre, new Vector2(560, 360), new Vector2(260, 80), "SHARE", Nitro).SceneObject.SetActive(false); // 3
+        Button(game, "Share", p, Centre, ButtonAt(4), ButtonSize, "SHARE", Nitro).SceneObject.SetActive(false); // 3
         UIText overall = Row(game, p, "Overall", "TOTAL", new Vector2(-380, -30), "00:00");                           // 4
         UIText height = Row(game, p, "BestHeight", "BEST HEIGHT", new Vector2(-380, 70), "0.0m");                    // 5
         SceneObject stars = game.CreateElement("Stars", p, Centre, new Vector2(-380, 180), new Vector2(420, 110)).SceneObject; // 6
@@ -340,12 +349,14 @@ public sealed class RaceHud
         UIImage frame = game.CreateImage("PictureFrame", p, Centre, new Vector2(330, -20), new Vector2(700, 404), Light); // 8
         frame.CornerRadius = 8;
         UIImage picture = game.CreateImage("Picture", p, Centre, new Vector2(330, -20), new Vector2(680, 384), new Color(0.15f, 0.16f, 0.2f)); // 9
-        UIButton menu = Button(game, "Menu", p, Centre, new Vector2(280, 360), new Vector2(280, 80), "MAIN MENU", Accent, Key.Enter); // 10
-        // Desktop additions beside the main-menu button: the same race again, and the next level once it is open.
-        UIButton retry = Button(game, "Retry", p, Centre, new Vector2(-30, 360), new Vector2(280, 80), RaceFlowText.Retry, Good, Key.Digit1);
-        UIButton next = Button(game, "NextLevel", p, Centre, new Vector2(590, 360), new Vector2(280, 80), RaceFlowText.NextLevel, Nitro, Key.Digit2);
+        UIButton menu = Button(game, "Menu", p, Centre, ButtonAt(2), ButtonSize, "MAIN MENU", Accent, Key.Enter); // 10
+        // Desktop additions beside the main-menu button: the same race again, the next level once it is open, and the race replayed.
+        UIButton retry = Button(game, "Retry", p, Centre, ButtonAt(1), ButtonSize, RaceFlowText.Retry, Good, Key.Digit1);
+        UIButton next = Button(game, "NextLevel", p, Centre, ButtonAt(3), ButtonSize, RaceFlowText.NextLevel, Nitro, Key.Digit2);
+        UIButton replay = Button(game, "Replay", p, Centre, ButtonAt(0), ButtonSize, RaceFlowText.Replay, Slow, Key.Digit3);
+        replay.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
-        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next);
+        return new Finish(panel.SceneObject, placeText, best, overall, height, stars, money, crystals, plays, picture, menu, title, retry, next, replay);
     }
 
     private static UIText Row(Game game, Transform parent, string name, string label, Vector2 at, string value)

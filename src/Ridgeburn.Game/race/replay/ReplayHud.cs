@@ -5,7 +5,7 @@ using Ridgeburn.Engine.UI;
 
 namespace Ridgeburn.Rally.Race;
 
-/// <summary>The replay's bar: the time shown against the lap's, the speed, and the bar filled to the time shown.</summary>
+/// <summary>The replay's bar: the time shown against the lap's, the speed, the bar filled to the time shown, and for a race the lap shown.</summary>
 public sealed class ReplayHud : Component
 {
     public ReplayPlayer? Player;
@@ -14,6 +14,12 @@ public sealed class ReplayHud : Component
     public UIText? PlayLabel;
     public IReadOnlyList<UIImage> SpeedButtons = [];
     public UIImage? OrbitButton;
+
+    /// <summary>For a race of laps: the text showing the lap, its word ("LAP"), the steps that ended each lap, and the laps.</summary>
+    public UIText? LapText;
+    public string LapWord = "LAP";
+    public IReadOnlyList<int> LapLines = [];
+    public int Laps;
 
     public static readonly Color Chosen = new(1f, 0.62f, 0.1f);
     public static readonly Color Unchosen = new(0.16f, 0.17f, 0.2f, 0.9f);
@@ -32,6 +38,21 @@ public sealed class ReplayHud : Component
         {
             SpeedButtons[i].Color = ReplayClock.Speeds[i] == clock.Speed ? Chosen : Unchosen;
         }
+        if (LapText is not null && Player.Lap is { } lap)
+        {
+            LapText.Text = string.Create(CultureInfo.InvariantCulture, $"{LapWord} {LapAt(clock.StepOf(lap.StepSeconds), LapLines, Laps)}/{Laps}");
+        }
+    }
+
+    /// <summary>The lap ridden at <paramref name="step"/>: one more than the lap lines crossed by then, at most <paramref name="laps"/>.</summary>
+    public static int LapAt(int step, IReadOnlyList<int> lapLines, int laps)
+    {
+        int crossed = 0;
+        foreach (int line in lapLines)
+        {
+            crossed += step >= line ? 1 : 0;
+        }
+        return Math.Clamp(crossed + 1, 1, Math.Max(1, laps));
     }
 
     public static string Clock(float seconds)

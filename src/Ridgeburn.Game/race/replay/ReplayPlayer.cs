@@ -5,14 +5,20 @@ using Ridgeburn.Engine.Scene;
 namespace Ridgeburn.Rally.Race;
 
 /// <summary>
-/// Plays a recorded lap on a ghost model: each frame it runs the clock on by the player's real
-/// time and puts the model in the pose of the step shown. Space pauses, keys 1 to 5 choose the
-/// speed, C switches the free orbit camera.
+/// Plays a recorded lap or race on models: each frame it runs the clock on by the player's real
+/// time and puts the player's model, and every other rider's, in the pose of the step shown.
+/// Space pauses, keys 1 to 5 choose the speed, C switches the free orbit camera.
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
     public GhostLap? Lap;
     public GhostRider? Model;
+
+    /// <summary>When the player was thrown off in <see cref="Lap"/>, if that was recorded.</summary>
+    public RiderThrows? Throws;
+
+    /// <summary>The race's other riders, each on its model with its poses step by step alongside <see cref="Lap"/>.</summary>
+    public IReadOnlyList<ReplayedRider> Others = [];
 
     /// <summary>The clock of <see cref="Lap"/>; made on the first frame.</summary>
     public ReplayClock? Clock { get; private set; }
@@ -28,6 +34,10 @@ public sealed class ReplayPlayer : Component
         {
             Clock ??= new ReplayClock(Lap.LapSeconds - Lap.StepSeconds);
             Model?.Show(true);
+            foreach (ReplayedRider other in Others)
+            {
+                other.Model.Show(true);
+            }
             ShowNow();
         }
     }
@@ -69,7 +79,18 @@ public sealed class ReplayPlayer : Component
     {
         if (Lap is not null && Clock is not null)
         {
-            Model?.Pose(Lap.PoseAt(Clock.StepOf(Lap.StepSeconds)));
+            int step = Clock.StepOf(Lap.StepSeconds);
+            Model?.Pose(Lap.PoseAt(step));
+            Model?.Throw(Throws is null ? [] : Throws.At(step));
+            foreach ((GhostRider model, IReadOnlyList<GhostPose> poses, RiderThrows? throws) in Others)
+            {
+                if (poses.Count > 0)
+                {
+                    int at = Math.Clamp(step, 0, poses.Count - 1);
+                    model.Pose(poses[at]);
+                    model.Throw(throws is null ? [] : throws.At(at));
+                }
+            }
         }
     }
 

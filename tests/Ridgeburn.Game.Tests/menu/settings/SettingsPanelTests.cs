@@ -82,6 +82,7 @@ public sealed class SettingsPanelTests : IDisposable
         { "Music", ProfileKeys.MusicKapali },
         { "FPS", ProfileKeys.FPSCounterSil },
         { "Vibrate", ProfileKeys.VibrateCik },
+        { "Ghost", ProfileKeys.GhostKapali },
     };
 
     [Theory]
@@ -124,10 +125,11 @@ public sealed class SettingsPanelTests : IDisposable
             s.SetInt(ProfileKeys.MusicKapali, 1);
             s.SetInt(ProfileKeys.FPSCounterSil, 1);
             s.SetInt(ProfileKeys.VibrateCik, 1);
+            s.SetInt(ProfileKeys.GhostKapali, 1);
             s.SetInt(ProfileKeys.Quality, 3);
             s.SetInt(ProfileKeys.Kontrol, 2);
         });
-        foreach (string name in new[] { "Sound", "Music", "FPS", "Vibrate" })
+        foreach (string name in new[] { "Sound", "Music", "FPS", "Vibrate", "Ghost" })
         {
             Assert.False(Shown(name + "On"));
             Assert.True(Shown(name + "Off"));

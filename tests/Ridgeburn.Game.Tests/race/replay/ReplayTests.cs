@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ridgeburn.Engine;
 using Ridgeburn.Engine.Input;
+using Ridgeburn.Engine.Scene;
+using Ridgeburn.Engine.UI;
+using Ridgeburn.Rally.Content.Levels;
 using Ridgeburn.Rally.Content.Race;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Race;
@@ -87,6 +90,35 @@ public sealed class ReplayTests : IDisposable
         }
         Assert.Equal(replaySeconds, player.Clock!.Seconds, 3);
         Assert.Equal(paused, player.Clock.Paused);
+    }
+
+    [Fact]
+    public void On_the_level_the_minimap_marker_follows_the_replayed_rider_and_no_rival_marker_shows()
+    {
+        // Ten seconds from the first start slot, then ten 40 m east and 40 m north of it.
+        Vector3 start = LevelSet.LoadLayout(LevelSet.FileOf(LevelSet.DefaultFolder, 0)).Start.Slots[0];
+        var poses = new GhostPose[1000];
+        for (int i = 0; i < poses.Length; i++)
+        {
+            poses[i] = new GhostPose(start + (i < 500 ? Vector3.Zero : new Vector3(40f, 0f, 40f)), Quaternion.Identity, 0f, 0f, 0f, 0f, 0f);
+        }
+        using var game = new Game(new GameOptions { Seed = 1 });
+        ProfileStore.InMemory().AddTo(game);
+        ReplayScene.Register(game, new GhostLap(0, 0, 0.02f, poses, []));
+        game.Scenes.Load(ReplayScene.Index);
+        game.Tick(0.02f);
+        ReplayPlayer player = game.FindComponent<ReplayPlayer>()!;
+        player.Clock!.Paused = true;
+        SceneObject map = game.Find("Minimap")!;
+        RectTransform marker = map.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+        Vector2 atStart = marker.AnchoredPosition;
+        player.Seek(15f);
+        game.Tick(0f);
+        Vector2 moved = marker.AnchoredPosition - atStart;
+        // East is to the right and north is up on a canvas whose y grows downwards.
+        Assert.True(moved.X > 5f && moved.Y < -5f, $"the marker moved by {moved} for 40 m east and 40 m north");
+        Assert.Equal(5, map.Transform.ChildCount);
+        Assert.All(Enumerable.Range(1, 4), i => Assert.False(map.Transform.GetChild(i).SceneObject.ActiveSelf, $"rival marker {i} shows"));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Ridgeburn.Rally.Content.Menu.Panels;
 
 /// <summary>
 /// The settings panel: a row of graphics levels with the automatic choice, a row of control schemes,
-/// four on/off switches and the language button. Every choice has a green marker when in force and a
+/// five on/off switches (the last the best-lap ghost) and the language button. Every choice has a green marker when in force and a
 /// red one otherwise.
 /// </summary>
 internal static class SettingsPanelBuilder
@@ -20,7 +20,7 @@ internal static class SettingsPanelBuilder
     public static readonly Color Red = new(0.82f, 0.22f, 0.2f);
 
     private const float LabelWidth = 250f;
-    private const float RowHeight = 108f;
+    private const float RowHeight = 100f;
     private const float ChoiceHeight = 74f;
     private const float Gap = 12f;
 
@@ -28,7 +28,7 @@ internal static class SettingsPanelBuilder
     {
         MenuUi ui = b.Ui;
         Mennnuu m = b.Menu;
-        SceneObject panel = ui.Panel(b.Canvas, "Settings", new Vector2(1200f, 800f), "settings", "Settings", m.SettinggKapat, "SettinggKapat");
+        SceneObject panel = ui.Panel(b.Canvas, "Settings", new Vector2(1200f, 840f), "settings", "Settings", m.SettinggKapat, "SettinggKapat");
         m.Settings = panel;
         Transform c = MenuUi.ContentOf(panel);
         float width = 1200f - 60f;
@@ -68,16 +68,17 @@ internal static class SettingsPanelBuilder
         }
         (m.ButtonRed, m.ButtonGreen, m.JoyStickRed, m.JoyStickGreen, m.AcceRed, m.AcceGreen) = (schemeMarks[0], schemeMarks[1], schemeMarks[2], schemeMarks[3], schemeMarks[4], schemeMarks[5]);
 
-        // Four switches in two columns.
+        // Five switches in two columns, the ghost alone on its row.
         (m.SoundOn, m.SoundOff) = Switch(ui, c, 3, 0, "Sound", "sound", "Sound", m.SoundOnOff);
         (m.MusicOn, m.MusicOff) = Switch(ui, c, 3, 1, "Music", "music", "Music", m.MusicOnOff);
         (m.FPSOn, m.FPSOff) = Switch(ui, c, 4, 0, "FPS", "fpscounter", "FPS counter", m.FPSOnOf);
         (m.VibrateOn, m.VibrateOff) = Switch(ui, c, 4, 1, "Vibrate", "vibration", "Vibration", m.VibrateOnOff);
+        (m.GhostOn, m.GhostOff) = Switch(ui, c, 5, 0, "Ghost", "ghostsetting", "Best-lap ghost", m.GhostOnOff);
 
         // The language button is the menu's language loader: a tap moves to the next language.
-        RowLabel(ui, c, 5, "language", "Language");
+        RowLabel(ui, c, 6, "language", "Language");
         const float languageWidth = 300f;
-        UIButton language = ui.Button(c, "ItemLoader", new Vector2(0f, 0f), new Vector2(LabelWidth + languageWidth / 2f, RowTop(5) + ChoiceHeight / 2f), new Vector2(languageWidth, ChoiceHeight), "LanguageName", "English", MenuUi.ButtonColour, null, 34f);
+        UIButton language = ui.Button(c, "ItemLoader", new Vector2(0f, 0f), new Vector2(LabelWidth + languageWidth / 2f, RowTop(6) + ChoiceHeight / 2f), new Vector2(languageWidth, ChoiceHeight), "LanguageName", "English", MenuUi.ButtonColour, null, 34f);
         m.ittemloader = language.SceneObject.AddComponent<ItemLoader>(l => l.menu = true);
 
         // The window: windowed or full screen, beside the language (F11 switches it too).
@@ -85,8 +86,8 @@ internal static class SettingsPanelBuilder
         WindowModeChoice choice = window.SceneObject.AddComponent<WindowModeChoice>();
         float windowLeft = LabelWidth + languageWidth + 2 * Gap;
         float windowWidth = (width - windowLeft - Gap) / 2f;
-        (choice.WindowedRed, choice.WindowedGreen) = Choice(ui, window.Transform, 5, 0, windowWidth, "Windowed", "windowed", "Windowed", choice.Windowed, windowLeft);
-        (choice.FullScreenRed, choice.FullScreenGreen) = Choice(ui, window.Transform, 5, 1, windowWidth, "FullScreen", "fullscreen", "Full screen", choice.FullScreen, windowLeft);
+        (choice.WindowedRed, choice.WindowedGreen) = Choice(ui, window.Transform, 6, 0, windowWidth, "Windowed", "windowed", "Windowed", choice.Windowed, windowLeft);
+        (choice.FullScreenRed, choice.FullScreenGreen) = Choice(ui, window.Transform, 6, 1, windowWidth, "FullScreen", "fullscreen", "Full screen", choice.FullScreen, windowLeft);
 
         AddLights(b);
     }

@@ -21,22 +21,44 @@ public static class GhostModel
     public static GhostRider Build(Game game, Transform? parent, GhostRecorder? recorder)
     {
         ProfileStore profile = ProfileStore.Of(game);
-        BikeCatalog catalog = BikeCatalog.For(game);
-        BikeTuning t = catalog.Model(profile.GetInt(ProfileKeys.Motorum), rival: false);
-        OutfitItem suit = Pick(catalog.Outfits.Suits, profile.GetInt(ProfileKeys.AdamMat));
-        OutfitItem helmet = Pick(catalog.Outfits.Helmets, profile.GetInt(ProfileKeys.KaskMat));
-        var look = new Bodywork(game, t);
+        return Build(game, parent ?? game.CreateObject("Ghosts").Transform, Name, recorder, PlayerLook(game, profile.GetInt(ProfileKeys.Motorum)) with { Number = null }, seeThrough: true);
+    }
 
-        SceneObject root = Node(game, parent ?? game.CreateObject("Ghosts").Transform, Name, Vector3.Zero);
+    /// <summary>The player's motorbike <paramref name="model"/> in the suit and helmet of the profile.</summary>
+    public static RiderLook PlayerLook(Game game, int model)
+    {
+        ProfileStore profile = ProfileStore.Of(game);
+        BikeCatalog catalog = BikeCatalog.For(game);
+        BikeTuning t = catalog.Model(model, rival: false);
+        return new RiderLook(t, Pick(catalog.Outfits.Suits, profile.GetInt(ProfileKeys.AdamMat)), Pick(catalog.Outfits.Helmets, profile.GetInt(ProfileKeys.KaskMat)), t.Look.Number);
+    }
+
+    /// <summary>A rival's motorbike <paramref name="model"/> with its own rider, outfit and number.</summary>
+    public static RiderLook RivalLook(Game game, int model)
+    {
+        BikeCatalog catalog = BikeCatalog.For(game);
+        BikeTuning t = catalog.Model(model, rival: true);
+        return new RiderLook(t, Pick(catalog.Outfits.Suits, t.RiderSuit), Pick(catalog.Outfits.Helmets, t.RiderHelmet), t.Look.Number);
+    }
+
+    /// <summary>A model of a motorbike and rider that only a recording moves: see-through for a ghost, solid for a replay.</summary>
+    public static GhostRider Build(Game game, Transform parent, string name, GhostRecorder? recorder, RiderLook rider, bool seeThrough)
+    {
+        BikeTuning t = rider.Tuning;
+        var look = new Bodywork(game, t);
+        SceneObject root = Node(game, parent, name, Vector3.Zero);
         look.Chassis(Node(game, root.Transform, "Body", Vector3.Zero).Transform);
-        RiderBody rider = RiderBody.Build(game, root.Transform, "Rider", BikeFactory.RiderSeat, suit, helmet);
+        RiderBody body = RiderBody.Build(game, root.Transform, "Rider", BikeFactory.RiderSeat, rider.Suit, rider.Helmet, rider.Number);
         Transform front = Wheel(game, root.Transform, "meshFrontWheel", t.Front, look);
         Transform rear = Wheel(game, root.Transform, "meshRearWheel", t.Rear, look);
         SceneObject steering = Node(game, root.Transform, "Steering", new Vector3(0f, 0f, t.Front.Z));
         look.Steering(steering.Transform);
         SceneObject swing = Node(game, root.Transform, "SwingArm", BikeFactory.SwingArmPivot);
         look.SwingArm(swing.Transform, Vector3.Distance(new Vector3(0f, 0f, t.Rear.Z), BikeFactory.SwingArmPivot));
-        SeeThrough(root);
+        if (seeThrough)
+        {
+            SeeThrough(root);
+        }
 
         GhostRider ghost = root.AddComponent<GhostRider>(g =>
         {
@@ -44,7 +66,8 @@ public static class GhostModel
             g.FrontWheel = front;
             g.RearWheel = rear;
             g.Steering = steering.Transform;
-            g.Rider = rider.Root.Transform;
+            g.Rider = body.Root.Transform;
+            g.Rig = body.Rig;
         });
         return ghost;
     }
@@ -86,3 +109,6 @@ public static class GhostModel
         }
     }
 }
+
+/// <summary>What a model of a motorbike and rider looks like: the motorbike, the suit, the helmet and a rival's back number.</summary>
+public sealed record RiderLook(BikeTuning Tuning, OutfitItem Suit, OutfitItem Helmet, string? Number);

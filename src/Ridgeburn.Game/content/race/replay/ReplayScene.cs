@@ -40,78 +40,25 @@ public static class ReplayScene
             l.Shadows = true;
         });
         Canvas canvas = game.CreateCanvas("ReplayCanvas", sortOrder: 2);
+        SceneObject minimap = game.CreateElement("Minimap", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject;
         LevelBuilder.Build(game, layout, new LevelSlots(
             game.CreateObject("Track"), game.CreateObject("Route"), game.CreateObject("StartSlots"),
-            game.CreateObject("Intro"), game.CreateElement("Minimap", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject, game.CreateObject("Hostesses")));
+            game.CreateObject("Intro"), minimap, game.CreateObject("Hostesses")));
 
         GhostRider model = GhostModel.Build(game, null, null);
-        SceneObject replay = game.CreateObject("Replay");
-        ReplayPlayer player = replay.AddComponent<ReplayPlayer>(p =>
+        // The player's marker follows the replayed model; a lap has no rivals, so their markers go.
+        for (int i = 0; i < minimap.Transform.ChildCount; i++)
         {
-            p.Lap = lap;
-            p.Model = model;
-        });
-
-        SceneObject camera = game.CreateObject("ReplayCamera");
-        camera.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 60f;
-            c.Far = 1200f;
-        });
-        camera.AddComponent<Engine.Audio.AudioListener>();
-        GhostPose first = lap.PoseAt(0);
-        camera.Transform.Position = first.Position + Vector3.Transform(new Vector3(0f, 1.4f, -5.2f), first.Rotation);
-        ChaseCamera chase = camera.AddComponent<ChaseCamera>(c => c.Target = model.Transform);
-        camera.AddComponent<ReplayOrbitCamera>(o =>
-        {
-            o.Player = player;
-            o.Target = model.Transform;
-            o.Chase = chase;
-        });
-        AddBar(game, canvas.Transform, player);
-        return player;
-    }
-
-    private static void AddBar(Game game, Transform canvas, ReplayPlayer player)
-    {
-        GameText text = GameText.Of(game);
-        var panel = new Color(0.05f, 0.06f, 0.08f, 0.78f);
-        UIImage bar = game.CreateImage("ReplayBar", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1500f, 190f), panel);
-        bar.CornerRadius = 18f;
-        UIText title = game.CreateText("ReplayTitle", canvas, new Vector2(0f, 0f), new Vector2(190f, 60f), new Vector2(340f, 70f), text.Get("replaytitle"), 52f);
-        title.Bold = true;
-        title.Outline = true;
-
-        UIButton play = game.CreateButton("PlayPause", bar.Transform, new Vector2(0f, 0.5f), new Vector2(90f, -30f), new Vector2(110f, 90f), "||", ReplayHud.Unchosen);
-        play.Click += () => player.Clock?.TogglePause();
-        var speeds = new List<UIImage>();
-        for (int i = 0; i < ReplayClock.Speeds.Count; i++)
-        {
-            int index = i;
-            UIButton speed = game.CreateButton($"Speed{i + 1}", bar.Transform, new Vector2(0f, 0.5f), new Vector2(230f + 130f * i, -30f), new Vector2(120f, 90f), ReplayHud.SpeedLabel(ReplayClock.Speeds[i]), ReplayHud.Unchosen);
-            speed.Click += () => player.Clock?.ChooseSpeed(index);
-            speeds.Add(speed.GetComponent<UIImage>()!);
+            SceneObject marker = minimap.Transform.GetChild(i).SceneObject;
+            if (i == 0 && marker.GetComponent<MapPos>() is { } pos)
+            {
+                pos.BizimMotor = model.SceneObject;
+            }
+            else
+            {
+                marker.SetActive(false);
+            }
         }
-        UIButton orbit = game.CreateButton("Orbit", bar.Transform, new Vector2(0f, 0.5f), new Vector2(900f, -30f), new Vector2(110f, 90f), "C", ReplayHud.Unchosen);
-        orbit.Click += player.ToggleOrbit;
-        UIText time = game.CreateText("ReplayTime", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-230f, -30f), new Vector2(420f, 80f), "", 46f);
-        time.Bold = true;
-
-        UIImage track = game.CreateImage("TimeBarTrack", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(1420f, 16f), new Color(1f, 1f, 1f, 0.18f));
-        track.CornerRadius = 8f;
-        UIImage fill = game.CreateImage("TimeBar", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(1420f, 16f), ReplayHud.Chosen);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.CornerRadius = 8f;
-        game.CreateText("ReplayKeys", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 76f), new Vector2(1420f, 36f), text.Get("replaykeys"), 26f);
-
-        bar.SceneObject.AddComponent<ReplayHud>(h =>
-        {
-            h.Player = player;
-            h.Time = time;
-            h.Bar = fill;
-            h.PlayLabel = play.GetComponentInChildren<UIText>();
-            h.SpeedButtons = speeds;
-            h.OrbitButton = orbit.GetComponent<UIImage>();
-        });
+        return ReplayRig.Build(game, game.CreateObject("Replay").Transform, canvas.Transform, lap, model, [], ReplayRig.Standalone);
     }
 }

@@ -6,32 +6,15 @@ using Ridgeburn.Rally.Race;
 
 namespace Ridgeburn.Rally.Tests.Race;
 
-/// <summary>The ghost's switch in the settings and its lap time in the level browser.</summary>
-public sealed class GhostSettingsTests : IDisposable
+/// <summary>The ghost's lap time in the level browser.</summary>
+public sealed class GhostLapLabelTests : IDisposable
 {
     private readonly Game _game = new(new GameOptions { Seed = 1 });
     private readonly ProfileStore _profile;
 
-    public GhostSettingsTests() => _profile = ProfileStore.InMemory().AddTo(_game);
+    public GhostLapLabelTests() => _profile = ProfileStore.InMemory().AddTo(_game);
 
     public void Dispose() => _game.Dispose();
-
-    [Fact]
-    public void The_switch_turns_the_ghost_off_and_on_again_in_the_profile()
-    {
-        SceneObject o = _game.CreateObject("GhostSwitch");
-        UIImage track = o.AddComponent<UIImage>();
-        GhostSwitch s = o.AddComponent<GhostSwitch>(g => g.Track = track);
-        Assert.True(s.IsOn);
-
-        s.Toggle();
-        Assert.Equal(1, _profile.GetInt(ProfileKeys.GhostKapali));
-        Assert.Equal(GhostSwitch.OffColour, track.Color);
-
-        s.Toggle();
-        Assert.Equal(0, _profile.GetInt(ProfileKeys.GhostKapali));
-        Assert.Equal(GhostSwitch.OnColour, track.Color);
-    }
 
     [Fact]
     public void The_level_browser_shows_the_star_time_and_the_ghost_of_the_shown_level_on_the_selected_motorbike()
