@@ -26,6 +26,11 @@ public sealed partial class Mennnuu
             UpdateDoor(dt);
         }
         SlidePanels(snapPanels ? 1f : 5f * dt);
+        // The daily gift belongs to the main screen: another screen opening closes it.
+        if (!OnMainScreen)
+        {
+            Show(DailyPanel, false);
+        }
         if (!yukleniyor)
         {
             Show(CamEngeli, settings || upgrade || motorInfo || garage || multiTour || singleDif || market);

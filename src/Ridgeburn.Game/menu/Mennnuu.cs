@@ -120,6 +120,10 @@ public sealed partial class Mennnuu : Component
     /// <summary>A screen to open as soon as the start sequence has run (pictures and tests).</summary>
     public string? startPanel;
 
+    /// <summary>The main screen is showing: no other screen is open and no race is loading.</summary>
+    public bool OnMainScreen =>
+        started && !yukleniyor && !(single || choosemap || singleDif || multi || multiTour || garage || motorInfo || upgrade || clothes || settings || market);
+
     private ProfileStore Store => ProfileStore.Of(Game);
 
     private void AllFlags(bool value)

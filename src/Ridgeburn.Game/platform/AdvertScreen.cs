@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Scene;
 using Ridgeburn.Engine.UI;
 using Ridgeburn.Protocol.Http;
@@ -12,7 +13,7 @@ namespace Ridgeburn.Rally.Platform;
 /// <summary>
 /// Plays the house advert on top of every scene: a flight over one of our tracks (the track's
 /// picture drifting and closing in) with its caption, or the still picture with a countdown. The
-/// close button ends it; before the end a rewarded advert then pays nothing.
+/// close button or the back key ends it; before the end a rewarded advert then pays nothing.
 /// </summary>
 public sealed class AdvertScreen : Component
 {
@@ -52,7 +53,6 @@ public sealed class AdvertScreen : Component
         countdown.Color = Color.White;
         countdown.RaycastTarget = false;
         UIButton close = game.CreateButton("Advert Close", back.Transform, new Vector2(1f, 0f), new Vector2(-140f, 70f), new Vector2(200f, 80f), "Close", new Color(0.16f, 0.18f, 0.22f, 0.95f));
-        close.Keys = [Engine.Input.Key.Escape];
         close.Click += adverts.Close;
         back.SceneObject.SetActive(false);
         return root.AddComponent<AdvertScreen>(s =>
@@ -64,6 +64,16 @@ public sealed class AdvertScreen : Component
             s.Countdown = countdown;
             s.CloseLabel = close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UIText>();
         });
+    }
+
+    protected override void Update()
+    {
+        // The adverts hold the keys while one plays; only the back key is read, and only here.
+        InputState input = Game.Input;
+        if (Adverts?.Playing is not null && (input.GetKeyDown(Key.Escape, Adverts) || input.GetKeyDown(Key.PadB, Adverts)))
+        {
+            Adverts.Close();
+        }
     }
 
     protected override void LateUpdate()

@@ -8,7 +8,8 @@ namespace Ridgeburn.Rally.Platform;
 /// Our own advertising service: adverts for this game, listed by the backend and played by the
 /// game itself. A request fetches the list ahead, so "ready" means an advert can play at once. A
 /// rewarded video watched to its end reports "incentivized_result_complete", one closed early
-/// "incentivized_result_incomplete", to the one listener, in the frame after it ends.
+/// "incentivized_result_incomplete", to the one listener, in the frame after it ends. While an
+/// advert plays it holds the keys, so the back key closes the advert and nothing below it.
 /// </summary>
 public sealed partial class HouseAdverts : IAdvertising
 {
@@ -178,6 +179,8 @@ public sealed partial class HouseAdverts : IAdvertising
     {
         Playing = new AdvertPlayback(advert, rewarded);
         Game game = _link.Game;
+        // Taken at once, not by the screen a frame later, so the menu's quit never sees the key.
+        game.Input.CaptureKeys(this);
         if (_pauseAllowed())
         {
             _scaleBefore = game.Time.TimeScale;
@@ -189,6 +192,7 @@ public sealed partial class HouseAdverts : IAdvertising
     private void End(AdvertPlayback playing, string state)
     {
         Playing = null;
+        _link.Game.Input.ReleaseKeys(this);
         if (_paused)
         {
             _link.Game.Time.TimeScale = _scaleBefore;

@@ -11,7 +11,8 @@ namespace Ridgeburn.Rally.Services;
 
 /// <summary>
 /// The daily gift: once per calendar day, dated by the time page, pays the gift of the streak
-/// day reached and shows the gift panel with the days reached in green.
+/// day reached and shows the gift panel with the days reached in green. The panel waits until the
+/// menu is on its main screen, so it never opens over another screen.
 /// </summary>
 public sealed class TimeManager : Component
 {
@@ -31,6 +32,11 @@ public sealed class TimeManager : Component
     public Color Siyah = new(0.05f, 0.05f, 0.05f);
     public SceneObject? Panel;
     public bool test;
+
+    /// <summary>The menu whose main screen the panel waits for; without one it shows at once.</summary>
+    public Mennnuu? Menu;
+
+    private bool _panelDue;
 
     /// <summary>Index of today's month in <see cref="AyIsimleri"/>, once found.</summary>
     public int kacinciAydayiz;
@@ -129,8 +135,21 @@ public sealed class TimeManager : Component
         store.SetInt(ProfileKeys.DailyDay, day);
         store.SetInt(ProfileKeys.DailyMonth, month);
         Pay(DailyStreak.Of(streak));
-        Panel?.SetActive(true);
+        _panelDue = true;
+        ShowPanelWhenFree();
         Refresh();
+    }
+
+    protected override void Update() => ShowPanelWhenFree();
+
+    // The gift is paid when the date is known; only its panel waits for the main screen.
+    private void ShowPanelWhenFree()
+    {
+        if (_panelDue && (Menu is null || Menu.OnMainScreen))
+        {
+            _panelDue = false;
+            Panel?.SetActive(true);
+        }
     }
 
     private void Pay(DailyStreak.Gift gift)

@@ -1,4 +1,7 @@
+using Ridgeburn.Engine;
+using Ridgeburn.Engine.Input;
 using Ridgeburn.Engine.Scene;
+using Ridgeburn.Engine.UI;
 using Ridgeburn.Rally.Menu;
 using Ridgeburn.Rally.Platform;
 using Ridgeburn.Rally.Services;
@@ -154,5 +157,58 @@ public class RewardedVideoTests(BackendFixture shared) : IClassFixture<BackendFi
         game.Tick(ServicesRig.Frame);
         Assert.False(link.Adverts.IsRewardedVideoReady);
         Assert.Null(link.Adverts.Playing);
+    }
+}
+
+/// <summary>The back key over an advert: it ends the advert and never reaches the menu or race below.</summary>
+public class AdvertKeysTests(BackendFixture shared) : IClassFixture<BackendFixture>
+{
+    [Fact]
+    public void Escape_closes_only_the_advert_and_a_later_press_reaches_the_menu_again()
+    {
+        using var rig = new ServicesRig(shared.Backend);
+        var input = new ScriptedInput();
+        rig.Game.Input.Source = input;
+        rig.Game.CreateObject("Quit").AddComponent<QuitOnEscapeOrBack>();
+        UIButton below = rig.Game.CreateButton("Below", rig.Game.CreateCanvas("Menu").Transform, default, default, new(100, 100), "Play", Color.White);
+        below.Keys = [Key.Escape, Key.Enter];
+        int pressed = 0;
+        below.Click += () => pressed++;
+        var states = new List<string>();
+        rig.ReadyVideo();
+        rig.Adverts.ShowRewardedVideo();
+        rig.Adverts.SetRewardedVideoListener((state, _) => states.Add(state));
+
+        // A key pressed and let go while the advert plays presses nothing below.
+        input.Press(Key.Enter);
+        rig.RunFrames(2);
+        input.Release(Key.Enter);
+        rig.RunFrames(2);
+        Assert.NotNull(rig.Adverts.Playing);
+
+        input.Press(Key.Escape);
+        rig.RunFrames(3);
+        input.Release(Key.Escape);
+        rig.RunFrames(2);
+        Assert.Null(rig.Adverts.Playing);
+        Assert.Equal([AdvertResults.Incomplete], states);
+        Assert.False(MenuPlatform.Application(rig.Game).QuitRequested);
+        Assert.Equal(0, pressed);
+        Assert.False(rig.Game.Input.KeysCaptured);
+
+        input.Press(Key.Escape);
+        rig.RunFrames(1);
+        Assert.True(MenuPlatform.Application(rig.Game).QuitRequested);
+    }
+
+    [Fact]
+    public void A_video_that_plays_to_its_end_gives_the_keys_back()
+    {
+        using var rig = new ServicesRig(shared.Backend);
+        rig.ReadyVideo();
+        rig.Adverts.ShowRewardedVideo();
+        Assert.True(rig.Game.Input.KeysCaptured);
+        rig.Watch(toTheEnd: true);
+        Assert.False(rig.Game.Input.KeysCaptured);
     }
 }

@@ -160,6 +160,7 @@ internal static class ServicesPanelsBuilder
             t.GunkuHediyeler = covers;
             t.GunkuHediyelerText = labels;
             t.Panel = panel;
+            t.Menu = b.Menu;
         });
     }
 }
