@@ -46,5 +46,7 @@ public sealed class ReplayClock
     public void TogglePause() => Paused = !Paused;
 
     /// <summary>The lap's step shown at the clock's time.</summary>
-    public int StepOf(float stepSeconds) => (int)MathF.Floor(Seconds / stepSeconds + 1e-4f);
+    /// <remarks>A float clock a minute in is a few ten-thousandths of a step off, so a seek to a step's own
+    /// time would show the one before it without the margin.</remarks>
+    public int StepOf(float stepSeconds) => (int)Math.Floor(Seconds / (double)stepSeconds + 0.01);
 }

@@ -69,6 +69,18 @@ public sealed class ReplayTests : IDisposable
     };
 
     [Theory]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.02f, 3206)]
+    [InlineData(0.02f, 9000)]
+    [InlineData(1f / 60f, 107_999)]
+    public void Seeking_to_a_steps_own_time_shows_that_step_even_far_into_a_long_race(float stepSeconds, int step)
+    {
+        var clock = new ReplayClock(3600f);
+        clock.Seek(step * stepSeconds);
+        Assert.Equal(step, clock.StepOf(stepSeconds));
+    }
+
+    [Theory]
     [MemberData(nameof(Controls))]
     public void The_speed_and_pause_keys_set_how_fast_the_replay_runs(Key[] keys, float realSeconds, float replaySeconds, bool paused)
     {
