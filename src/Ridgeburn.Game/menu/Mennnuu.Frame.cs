@@ -26,10 +26,11 @@ public sealed partial class Mennnuu
             UpdateDoor(dt);
         }
         SlidePanels(snapPanels ? 1f : 5f * dt);
-        // The daily gift belongs to the main screen: another screen opening closes it.
+        // The daily gift and the rate prompt belong to the main screen: another screen opening closes them.
         if (!OnMainScreen)
         {
             Show(DailyPanel, false);
+            Show(RatePanel, false);
         }
         if (!yukleniyor)
         {

@@ -77,6 +77,8 @@ public sealed partial class Mennnuu
     private IEnumerator RatePrompt()
     {
         yield return Wait.Seconds(RatePromptDelay);
+        // Like the daily gift, the prompt belongs to the main screen: it waits there for the player.
+        yield return Wait.Until(() => OnMainScreen || yukleniyor);
         if (Store.GetInt(ProfileKeys.Ratee) == 0 && !yukleniyor)
         {
             Show(RatePanel, true);

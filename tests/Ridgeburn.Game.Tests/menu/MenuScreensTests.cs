@@ -116,6 +116,28 @@ public class MenuScreensTests
     }
 
     [Fact]
+    public void The_rate_prompt_waits_for_the_main_screen_and_closes_when_another_screen_opens()
+    {
+        (Game game, _, Mennnuu menu) = Started();
+        using (game)
+        {
+            HeadlessHost.RunSeconds(game, 1f);
+            game.Scenes.Load(0);
+            menu = MenuWalkTests.Menu(game);
+            HeadlessHost.RunFrames(game, 1);
+            menu.Sing();
+            HeadlessHost.RunSeconds(game, Mennnuu.RatePromptDelay + 0.5f);
+            Assert.False(menu.RatePanel!.ActiveSelf);
+            menu.SingKapat();
+            HeadlessHost.RunFrames(game, 2);
+            Assert.True(menu.RatePanel.ActiveSelf);
+            menu.Sing();
+            HeadlessHost.RunFrames(game, 1);
+            Assert.False(menu.RatePanel.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void The_small_buttons_share_to_the_clipboard_schedule_three_reminders_and_open_the_tutorial()
     {
         (Game game, _, Mennnuu menu) = Started();
