@@ -437,7 +437,9 @@ public sealed class biker_logic : Component, IRiderIK
         {
             torso.AddForce(bikeBody.Velocity * 100f, ForceMode.Impulse);
         }
-        if (Game.Find(BikeNames.MainCamera) is { } camera
+        // Only the player's own fall takes the view; a rival's would hand the player's camera to his body.
+        if (root == BikeNames.Player
+            && Game.Find(BikeNames.MainCamera) is { } camera
             && copy.SelfAndDescendants().FirstOrDefault(o => o.Name == BikeNames.HeadBone) is { } head
             && head.Transform.ChildCount > 1)
         {

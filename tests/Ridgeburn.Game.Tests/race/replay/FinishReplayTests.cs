@@ -214,6 +214,7 @@ public sealed class FinishReplayTests
             // As the motorbikes' places: taken now, recorded by the next step.
             if (rival.SilinecekRagdoll?.GetComponent<RiderRig>() is { } rig)
             {
+                Assert.False(recorder.Game.Find(BikeNames.MainCamera)!.Transform.IsChildOf(rival.SilinecekRagdoll.Transform), "a rival's fall took the player's camera");
                 var thrown = new Transform?[ThrownBones.Count];
                 Assert.True(ThrownBones.Fill(rig, thrown));
                 bones[recorder.Steps] = [.. thrown.Select(b => b!.Position)];
