@@ -39,6 +39,7 @@ public sealed class LeaderboardScreen : Component
     private BoardPage? _page;
     private int _request;
     private string? _askedAs;
+    private (LeaderboardState, BoardPage?, string, string?, int)? _shownFor;
 
     /// <summary>The board shown, one of <see cref="ServiceIds.Leaderboards"/>.</summary>
     public string Board { get; private set; } = ServiceIds.Leaderboards[0];
@@ -154,6 +155,13 @@ public sealed class LeaderboardScreen : Component
             return;
         }
         GameText texts = GameText.Of(Game);
+        // The rows change only with the answer, the board, the player or the language: not every frame.
+        var shownFor = (State, _page, Board, _source?.PlayerId, texts.Code);
+        if (shownFor == _shownFor)
+        {
+            return;
+        }
+        _shownFor = shownFor;
         int level = LevelOf(Board);
         Title.Text = texts.Get("weekboard");
         string levelName = texts.Get("level" + level.ToString(CultureInfo.InvariantCulture));
