@@ -52,20 +52,12 @@ public sealed class GameLog : IDisposable
     /// <summary>A line for memory and the log file only, for one its caller has printed already.</summary>
     public void Unprinted(LogLevel level, string line)
     {
-        if (level == LogLevel.Error)
-        {
-            ErrorCount++;
-        }
-        string text = level == LogLevel.Info ? line : $"{level.ToString().ToUpperInvariant()}: {line}";
-        _recent.Enqueue(text);
-        while (_recent.Count > Kept)
-        {
-            _recent.Dequeue();
-        }
+        string text = Remember(level, line);
         _file?.Write(text);
     }
 
-    public void Write(LogLevel level, string line)
+    /// <summary>Counts an error and keeps the line among the recent ones; returns it as the file writes it.</summary>
+    private string Remember(LogLevel level, string line)
     {
         if (level == LogLevel.Error)
         {
@@ -77,6 +69,12 @@ public sealed class GameLog : IDisposable
         {
             _recent.Dequeue();
         }
+        return text;
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        string text = Remember(level, line);
         // A hook that fails every frame would otherwise bury everything else, on the terminal and in the file.
         if (text == _last)
         {
